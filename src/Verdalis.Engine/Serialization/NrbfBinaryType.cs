@@ -1,0 +1,14 @@
+namespace Verdalis.Engine;
+
+/// <summary>The kinds of declared member type in the binary format, with the format's codes.</summary>
+public enum NrbfBinaryType : byte
+{
+    Primitive = 0,
+    String = 1,
+    Object = 2,
+    SystemClass = 3,
+    Class = 4,
+    ObjectArray = 5,
+    StringArray = 6,
+    PrimitiveArray = 7,
+}
