@@ -1,0 +1,40 @@
+using System.Text.Json.Nodes;
+
+namespace ContentForge.Catalogue;
+
+/// <summary>The clip names of the sound catalogue, in catalogue order.</summary>
+public static class AudioCatalogue
+{
+    public static readonly string[] Music = ["gameMusic", "GameMusic1", "GameMusic2"];
+
+    public static readonly string[] Sounds =
+    [
+        "loseSound", "winSound", "launchBubbleSound", "bubbleHitSound", "mergeSound", "bubblePopSound",
+        "requirementMetSound", "iceCrackSound", "crateCrackSound", "cageEatSound", "cageHitSound",
+        "cageVomitSound", "freezingSound", "bombExplosionSound", "bombWickSound", "bouncePlatformSound",
+        "powerupSound", "buttonSound", "openWheel", "spinWheel", "stopWheel", "clawMachineAppear",
+        "clawMachineAction", "clawMachineArrows", "clawMachineWin",
+    ];
+
+    public static string MusicPath(string name) => $"audio/Music/{name}.wav";
+
+    public static string SoundPath(string name) => $"audio/Sounds/{name}.wav";
+
+    /// <summary>Field name to clip file (relative to the content folder), in field order.</summary>
+    public static JsonObject ToJson()
+    {
+        var music = new JsonObject();
+        foreach (var name in Music)
+        {
+            music[name] = MusicPath(name);
+        }
+
+        var sounds = new JsonObject();
+        foreach (var name in Sounds)
+        {
+            sounds[name] = SoundPath(name);
+        }
+
+        return new JsonObject { ["music"] = music, ["sounds"] = sounds };
+    }
+}

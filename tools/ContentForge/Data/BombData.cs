@@ -1,0 +1,3 @@
+namespace ContentForge.Data;
+
+public sealed record BombData(int MovesToSpawn);

@@ -1,0 +1,7 @@
+namespace ContentForge.Data;
+
+public enum LevelBackgroundType
+{
+    BlueBack = 0,
+    GreenBack = 1,
+}

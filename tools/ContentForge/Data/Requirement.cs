@@ -1,0 +1,3 @@
+namespace ContentForge.Data;
+
+public sealed record Requirement(Branch Branch, int StageId, int Amount);

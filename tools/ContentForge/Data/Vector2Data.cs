@@ -1,0 +1,3 @@
+namespace ContentForge.Data;
+
+public sealed record Vector2Data(float X, float Y);

@@ -1,0 +1,40 @@
+using ContentForge.Catalogue;
+using ContentForge.Data;
+using ContentForge.Shapes;
+
+namespace ContentForge;
+
+/// <summary>Writes the JSON data: branches, shapes, tuning, curves, the audio catalogue and the levels.</summary>
+public static class DataStage
+{
+    public static readonly WorldRect BackgroundRect = new(-4.5f, -8f, 9f, 16f);
+
+    public static void Run(ContentWriter writer)
+    {
+        writer.WriteJson("data/branches.json", new { branches = BranchCatalogue.All() });
+        writer.WriteJson("data/shapes.json", new
+        {
+            levelShapes = BoardShapes.All(),
+            levelBackgrounds = Enum.GetValues<LevelBackgroundType>().Select(type => new LevelBackground
+            {
+                Type = type,
+                Name = type.ToString(),
+                Sprite = $"Backgrounds/{type}",
+                ArtRect = BackgroundRect,
+            }),
+        });
+        writer.WriteJson("data/bubblesPhysics.json", Tuning.BubblesPhysics());
+        writer.WriteJson("data/controls.json", Tuning.Controls());
+        writer.WriteJson("data/easing.json", new { easingSettings = EasingCurves.All() });
+        writer.WriteJson("data/bubbleGraphics.json", new { tuning = Tuning.BubbleGraphics(), mesh = BubbleMesh.Build() });
+        writer.WriteJson("data/audio.json", AudioCatalogue.ToJson());
+
+        var levels = LevelSet.All();
+        for (var i = 0; i < levels.Count; i++)
+        {
+            writer.WriteJson($"levels/{LevelSet.FileName(i)}", levels[i]);
+        }
+
+        writer.WriteJson("levels/index.json", new { levels = levels.Select((_, i) => LevelSet.FileName(i)) });
+    }
+}

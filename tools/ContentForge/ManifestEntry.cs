@@ -1,0 +1,3 @@
+namespace ContentForge;
+
+public sealed record ManifestEntry(string Path, string Sha256);
