@@ -1,0 +1,341 @@
+namespace Verdalis.Engine;
+
+/// <summary>
+/// One running engine: the scenes, clocks, random generator, physics world, routines and the
+/// frame loop. Game code reaches the current context through the static facades
+/// (<see cref="Time"/>, <see cref="Rng"/>, <see cref="Physics"/>); tests make a fresh one each.
+/// <para>
+/// One frame: read input (<see cref="InputHooks"/>); as many fixed steps as the accumulated game
+/// time asks for, each running fixed-step callbacks, <see cref="FixedStepHooks"/>, the physics step,
+/// then contact and trigger callbacks and routines waiting for the step; first-frame and per-frame
+/// callbacks; waiting routines; <see cref="FrameHooks"/>; late-frame callbacks and
+/// <see cref="LateFrameHooks"/>; <see cref="DrawHooks"/>; end-of-frame destruction.
+/// </para>
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    private static EngineContext? current;
+
+    private readonly List<Component> frameList = [];
+    private readonly List<Component> fixedList = [];
+    private readonly List<Component> lateList = [];
+    private readonly List<Component> startList = [];
+    private readonly List<Component> appList = [];
+    private readonly List<SceneObject> destroyObjects = [];
+    private readonly List<Component> destroyComponents = [];
+    private long serial;
+    private bool registriesDirty;
+
+    public EngineContext(int seed = 0)
+    {
+        Time = new TimeState();
+        Random = new RandomGenerator(seed);
+        Routines = new RoutineScheduler(Time);
+        Scenes = new SceneManager();
+        Physics = new PhysicsWorld();
+        current = this;
+    }
+
+    /// <summary>The context game code runs in.</summary>
+    public static EngineContext Current => current ?? throw new InvalidOperationException("No engine context is running.");
+
+    public static bool HasCurrent => current is not null;
+
+    public TimeState Time { get; }
+
+    public RandomGenerator Random { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public HookList InputHooks { get; } = new();
+
+    public HookList FixedStepHooks { get; } = new();
+
+    public HookList FrameHooks { get; } = new();
+
+    public HookList LateFrameHooks { get; } = new();
+
+    public HookList DrawHooks { get; } = new();
+
+    /// <summary>Makes this context the one the static facades use.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        if (current != this)
+        {
+            current = this;
+        }
+        var t = Time;
+        var unscaled = Math.Clamp(realDelta, 0f, t.MaximumDeltaTime);
+        t.RealtimeSinceStartup += Math.Max(0f, realDelta);
+        t.UnscaledDelta = unscaled;
+        t.UnscaledTime += unscaled;
+        var delta = unscaled * t.TimeScale;
+        t.FrameDelta = delta;
+
+        InputHooks.Invoke();
+        Scenes.Tick();
+
+        t.Accumulator += delta;
+        // A small tolerance keeps float drift from dropping a step when frames are exact multiples.
+        while (t.Accumulator >= t.FixedDeltaTime - 1e-6f && t.FixedDeltaTime > 0f)
+        {
+            t.Accumulator -= t.FixedDeltaTime;
+            FixedStep();
+        }
+
+        t.FrameCount++;
+        t.GameTime += delta;
+        RunStarts();
+        RunPass(frameList, CallbackKinds.Frame);
+        Routines.TickFrame();
+        FrameHooks.Invoke();
+
+        t.LateFrameCount++;
+        RunPass(lateList, CallbackKinds.LateFrame);
+        LateFrameHooks.Invoke();
+
+        DrawHooks.Invoke();
+        EndOfFrame();
+    }
+
+    private void FixedStep()
+    {
+        var t = Time;
+        t.FixedStepCount++;
+        t.FixedTime += t.FixedDeltaTime;
+        t.InFixedStep = true;
+        try
+        {
+            RunPass(fixedList, CallbackKinds.FixedStep);
+            FixedStepHooks.Invoke();
+            Physics.Step(t.FixedDeltaTime);
+            Physics.DispatchEvents();
+            Routines.TickFixedStep();
+        }
+        finally
+        {
+            t.InFixedStep = false;
+        }
+    }
+
+    /// <summary>Raises the application focus callbacks on every live component.</summary>
+    public void ApplicationFocus(bool hasFocus)
+    {
+        var count = appList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = appList[i];
+            if (c is not null && !c.destroyRequested && (c.kinds & CallbackKinds.Focus) != 0)
+            {
+                Guard(c, static (c, f) => c.InvokeFocus(f), hasFocus);
+            }
+        }
+    }
+
+    /// <summary>Raises the application quit callbacks on every live component.</summary>
+    public void ApplicationQuit()
+    {
+        var count = appList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = appList[i];
+            if (c is not null && !c.destroyRequested && (c.kinds & CallbackKinds.Quit) != 0)
+            {
+                Guard(c, static (c, _) => c.InvokeQuit(), false);
+            }
+        }
+    }
+
+    internal long NextSerial() => ++serial;
+
+    /// <summary>Enters a newly created component into the callback lists, in creation order.</summary>
+    internal void Register(Component c)
+    {
+        var k = c.kinds;
+        if ((k & CallbackKinds.Frame) != 0)
+        {
+            frameList.Add(c);
+        }
+        if ((k & CallbackKinds.FixedStep) != 0)
+        {
+            fixedList.Add(c);
+        }
+        if ((k & CallbackKinds.LateFrame) != 0)
+        {
+            lateList.Add(c);
+        }
+        if ((k & CallbackKinds.FirstFrame) != 0)
+        {
+            startList.Add(c);
+        }
+        else
+        {
+            c.started = true;
+        }
+        if ((k & (CallbackKinds.Focus | CallbackKinds.Quit)) != 0)
+        {
+            appList.Add(c);
+        }
+    }
+
+    private void RunStarts()
+    {
+        var count = startList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = startList[i];
+            if (c is not null && c.active && !c.started)
+            {
+                EnsureStarted(c);
+            }
+        }
+        startList.RemoveAll(static c => c is null || c.started || c.destroyRequested);
+    }
+
+    private static void EnsureStarted(Component c)
+    {
+        if (c.started)
+        {
+            return;
+        }
+        c.started = true;
+        Guard(c, static (c, _) => c.InvokeFirstFrame(), false);
+    }
+
+    private static void RunPass(List<Component> list, CallbackKinds kind)
+    {
+        // Components created during the pass join from the next pass on.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.active)
+            {
+                continue;
+            }
+            if (!c.started)
+            {
+                EnsureStarted(c);
+                if (!c.active)
+                {
+                    continue;
+                }
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case CallbackKinds.Frame:
+                        c.InvokeFrame();
+                        break;
+                    case CallbackKinds.FixedStep:
+                        c.InvokeFixedStep();
+                        break;
+                    default:
+                        c.InvokeLateFrame();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name} on \"{c.owner?.Name}\" failed: {e}");
+            }
+        }
+    }
+
+    private static void Guard<T>(Component c, Action<Component, T> call, T arg)
+    {
+        try
+        {
+            call(c, arg);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on \"{c.owner?.Name}\" failed: {e}");
+        }
+    }
+
+    internal void QueueDestroy(SceneObject obj) => destroyObjects.Add(obj);
+
+    internal void QueueDestroy(Component c) => destroyComponents.Add(c);
+
+    internal void CompleteDestroy(Component c)
+    {
+        if (c.destroyDone)
+        {
+            return;
+        }
+        c.destroyDone = true;
+        c.destroyRequested = true;
+        if (c.created && (c.kinds & CallbackKinds.Destroy) != 0)
+        {
+            Guard(c, static (c, _) => c.InvokeDestroyed(), false);
+        }
+        c.EngineDestroyed();
+        registriesDirty = true;
+    }
+
+    /// <summary>Carries out the destructions requested during the frame.</summary>
+    public void EndOfFrame()
+    {
+        // Destruction callbacks may request more destruction; loop until none is left.
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            if (destroyComponents.Count > 0)
+            {
+                var comps = destroyComponents.ToArray();
+                destroyComponents.Clear();
+                foreach (var c in comps)
+                {
+                    CompleteDestroy(c);
+                    c.owner?.RemoveComponentEntry(c);
+                }
+            }
+            if (destroyObjects.Count > 0)
+            {
+                var objs = destroyObjects.ToArray();
+                destroyObjects.Clear();
+                foreach (var o in objs)
+                {
+                    o.CompleteDestroy();
+                }
+            }
+        }
+        if (registriesDirty)
+        {
+            registriesDirty = false;
+            Compact(frameList);
+            Compact(fixedList);
+            Compact(lateList);
+            Compact(startList);
+            Compact(appList);
+        }
+    }
+
+    private static void Compact(List<Component> list) => list.RemoveAll(static c => c is null || c.destroyDone);
+
+    /// <summary>Destroys every scene and the physics world; the context is unusable afterwards.</summary>
+    public void Dispose()
+    {
+        foreach (var root in Scenes.ActiveScene.Roots.ToArray())
+        {
+            SceneObject.Destroy(root);
+        }
+        foreach (var root in Scenes.PersistentScene.Roots.ToArray())
+        {
+            SceneObject.Destroy(root);
+        }
+        EndOfFrame();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+}
