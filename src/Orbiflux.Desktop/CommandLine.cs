@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace Orbiflux.Desktop;
+
+/// <summary>The desktop executable's options.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: Orbiflux [options]
+
+          --headless            run without a window, as fast as possible
+          --scene NAME          start in a named scene (physics-demo)
+          --seed N              seed of the game's random generator (default 1)
+          --frames N            exit after N frames
+          --data-dir PATH       use PATH as the persistent data folder
+          --help                show this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public int Seed { get; private set; } = 1;
+
+    public int? Frames { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Options not known here, left for the window and the game to read.</summary>
+    public Dictionary<string, string?> Extra { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Parses the arguments; on a mistake, returns null and says why in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var result = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+                return null;
+            }
+            switch (arg)
+            {
+                case "--headless":
+                    result.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    result.Help = true;
+                    break;
+                case "--scene":
+                    result.Scene = Next();
+                    if (result.Scene is null)
+                    {
+                        error = "--scene needs a scene name.";
+                        return null;
+                    }
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed needs a whole number.";
+                        return null;
+                    }
+                    result.Seed = seed;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 0)
+                    {
+                        error = "--frames needs a number of frames (0 or more).";
+                        return null;
+                    }
+                    result.Frames = frames;
+                    break;
+                case "--data-dir":
+                    result.DataDir = Next();
+                    if (result.DataDir is null)
+                    {
+                        error = "--data-dir needs a folder path.";
+                        return null;
+                    }
+                    break;
+                default:
+                    if (!arg.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = $"Unexpected argument \"{arg}\".";
+                        return null;
+                    }
+                    result.Extra[arg] = Next();
+                    break;
+            }
+        }
+        return result;
+    }
+}
