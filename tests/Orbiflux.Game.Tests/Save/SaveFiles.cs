@@ -1,0 +1,34 @@
+using Verdalis.Engine;
+
+namespace Orbiflux.Game.Tests.Save;
+
+/// <summary>Save files built by hand, record by record, independently of the store's own writer.</summary>
+internal static class SaveFiles
+{
+    private const string Library = "Orbiflux.Game";
+    private const string ContainerType = "Verdalis.SavedDataContainer";
+
+    public static byte[] Store(int levelId, params (int Hash, string? Json)[] entries) =>
+        NrbfWriter.ToBytes(StoreRecord(levelId, entries));
+
+    public static NrbfObject StoreRecord(int levelId, params (int Hash, string? Json)[] entries)
+    {
+        var containers = entries
+            .Select(e => new NrbfObject(ContainerType, Library).Add("hash", e.Hash).Add("json", e.Json).Add("Restored", true))
+            .ToArray();
+        var elementType = NrbfMemberType.Class(ContainerType, Library);
+        var list = new NrbfObject($"System.Collections.Generic.List`1[[{ContainerType}, {Library}]]", null)
+            .Add("_items", NrbfMemberType.ClassArray(ContainerType, Library), NrbfArray.OfObjects(elementType, containers))
+            .Add("_size", containers.Length)
+            .Add("_version", 0);
+        return new NrbfObject("Verdalis.GlobalSave", Library)
+            .Add("buildId", (string?)null)
+            .Add("levelId", levelId)
+            .Add("saveObjects", NrbfMemberType.ClassArray(ContainerType, Library), NrbfArray.OfObjects(elementType, containers))
+            .Add("saveObjectsList", list)
+            .Add("gameTime", 0f)
+            .Add("lastExitTime", DateTime.Now)
+            .Add("lastFlushTime", 0f)
+            .Add("Time", 0f);
+    }
+}
