@@ -81,6 +81,7 @@ public sealed class EngineContext : IDisposable
 
         InputHooks.Invoke();
         Scenes.Tick();
+        RunStarts();
 
         t.Accumulator += delta;
         // A small tolerance keeps float drift from dropping a step when frames are exact multiples.
@@ -171,7 +172,9 @@ public sealed class EngineContext : IDisposable
         {
             lateList.Add(c);
         }
-        if ((k & CallbackKinds.FirstFrame) != 0)
+        // A component joins the frame loops only after a start pass, so one created mid-frame
+        // begins cleanly in the next frame.
+        if ((k & (CallbackKinds.FirstFrame | CallbackKinds.Frame | CallbackKinds.FixedStep | CallbackKinds.LateFrame)) != 0)
         {
             startList.Add(c);
         }
@@ -206,7 +209,10 @@ public sealed class EngineContext : IDisposable
             return;
         }
         c.started = true;
-        Guard(c, static (c, _) => c.InvokeFirstFrame(), false);
+        if ((c.kinds & CallbackKinds.FirstFrame) != 0)
+        {
+            Guard(c, static (c, _) => c.InvokeFirstFrame(), false);
+        }
     }
 
     private static void RunPass(List<Component> list, CallbackKinds kind)
@@ -222,11 +228,7 @@ public sealed class EngineContext : IDisposable
             }
             if (!c.started)
             {
-                EnsureStarted(c);
-                if (!c.active)
-                {
-                    continue;
-                }
+                continue;
             }
             try
             {

@@ -119,7 +119,7 @@ public abstract class Collider : Component
 
     protected void ShapeChanged()
     {
-        if (active && fixtures.Count > 0)
+        if (active)
         {
             Context.Physics.Rebuild(this);
         }

@@ -28,8 +28,10 @@ public sealed partial class PhysicsWorld
     private readonly Stack<Contact> freeContacts = new();
     private readonly Dictionary<AContact, NVector2> preSolveVelocity = [];
     private readonly List<Component> deliverBuffer = [];
+    private readonly Action? findNewContacts;
     private int nextColliderId;
     private int stamp;
+    private bool refilterPending;
 
     internal PhysicsWorld()
     {
@@ -37,6 +39,10 @@ public sealed partial class PhysicsWorld
         Array.Fill(collisionMasks, Layers.AllMask);
         world.ContactManager.ContactFilter = ContactFilter;
         world.ContactManager.PreSolve = PreSolve;
+        // A re-filtered pair is otherwise only found at the end of the next step, one step late;
+        // asking the contact manager before the step makes filter changes act from the next step.
+        findNewContacts = typeof(ContactManager).GetMethod("FindNewContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes)
+            ?.CreateDelegate<Action>(world.ContactManager);
         rayCallback = RayCallback;
         queryCallback = QueryCallback;
     }
@@ -276,10 +282,12 @@ public sealed partial class PhysicsWorld
             f.CollisionCategories = category;
             f.CollidesWith = mask;
         }
+        refilterPending = true;
     }
 
-    private static void Refilter(Collider c)
+    private void Refilter(Collider c)
     {
+        refilterPending = true;
         foreach (var f in c.fixtures)
         {
             var mask = f.CollidesWith;
@@ -409,6 +417,11 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < colliders.Count; i++)
         {
             SyncCollider(colliders[i]);
+        }
+        if (refilterPending)
+        {
+            refilterPending = false;
+            findNewContacts?.Invoke();
         }
         preSolveVelocity.Clear();
         world.Step(dt);
