@@ -10,6 +10,7 @@ var staticRoot = Path.Combine(repoRoot, "tools", "ContentForge", "Static");
 var writer = new ContentWriter(contentRoot);
 writer.RemovePreviousOutput();
 DataStage.Run(writer);
+ArtStage.Run(writer, Path.Combine(staticRoot, "fonts", "Comfortaa-Bold.ttf"));
 StaticStage.Run(writer, staticRoot);
 writer.WriteManifest();
 Console.WriteLine($"Wrote {writer.Files.Count} files to {contentRoot}");

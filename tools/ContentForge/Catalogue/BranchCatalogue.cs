@@ -19,7 +19,7 @@ public static class BranchCatalogue
         Branch.ChocolateBalls => new SKColor(0x2E, 0x9C, 0x9A),
         Branch.CandyStick => new SKColor(0x9A, 0xE0, 0x8A),
         Branch.Macaroon => new SKColor(0xB7, 0x9C, 0xF0),
-        Branch.BlackCookie => new SKColor(0x5B, 0x64, 0x82),
+        Branch.BlackCookie => new SKColor(0xD9, 0xC3, 0xA3),
         Branch.RedVelvet => new SKColor(0xE8, 0x4B, 0x5A),
         Branch.IceCream => new SKColor(0xFF, 0xD8, 0x5C),
         Branch.Cupcake => new SKColor(0xFF, 0x98, 0x45),
