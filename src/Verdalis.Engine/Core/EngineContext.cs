@@ -104,6 +104,7 @@ public sealed class EngineContext : IDisposable
 
         DrawHooks.Invoke();
         EndOfFrame();
+        StoredSettings.SaveIfDue(t.RealtimeSinceStartup);
     }
 
     private void FixedStep()
@@ -129,6 +130,10 @@ public sealed class EngineContext : IDisposable
     /// <summary>Raises the application focus callbacks on every live component.</summary>
     public void ApplicationFocus(bool hasFocus)
     {
+        if (!hasFocus)
+        {
+            StoredSettings.Save();
+        }
         var count = appList.Count;
         for (var i = 0; i < count; i++)
         {
@@ -143,6 +148,7 @@ public sealed class EngineContext : IDisposable
     /// <summary>Raises the application quit callbacks on every live component.</summary>
     public void ApplicationQuit()
     {
+        StoredSettings.Save();
         var count = appList.Count;
         for (var i = 0; i < count; i++)
         {
