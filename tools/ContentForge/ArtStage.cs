@@ -46,6 +46,23 @@ public static class ArtStage
             }
         }
 
+        var shapes = Shapes.BoardShapes.All();
+        foreach (var shape in shapes)
+        {
+            sprites.Add(shape.Art, BoardArt.Shape(shape), BoardArt.PixelsPerUnit);
+        }
+
+        foreach (var type in Enum.GetValues<LevelBackgroundType>())
+        {
+            sprites.Add($"Backgrounds/{type}", BoardArt.Background(type, 540, 960), 540f / DataStage.BackgroundRect.Width);
+        }
+
+        using (var back = BoardArt.Background(LevelBackgroundType.BlueBack, 270, 480))
+        {
+            using var shapeSheet = ContactSheets.Shapes(font, shapes, type => BoardArt.Shape(shapes.Single(s => s.Type == type)), back);
+            writer.WritePng("sheets/shapes.png", shapeSheet);
+        }
+
         sprites.WriteCatalogue();
     }
 }

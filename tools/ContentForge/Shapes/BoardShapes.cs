@@ -134,7 +134,7 @@ public static class BoardShapes
         static float Thickness(int k, int n)
         {
             var s = MathF.Sin(MathF.PI * k / n);
-            return 0.12f + (0.55f * s);
+            return 0.2f + (0.7f * s);
         }
     }
 
