@@ -15,6 +15,7 @@ public class PhysicsStepBenchmark
     private const int Bubbles = 25;
     private EngineContext context = null!;
     private World bare = null!;
+    private readonly List<Body> bareBodies = [];
 
     private sealed class Listener : Component
     {
@@ -72,7 +73,9 @@ public class PhysicsStepBenchmark
             b.FixtureList[0].CollidesWith = Category.All & ~Category.Cat7;
             sensor.CollisionCategories = Category.Cat7;
             sensor.CollidesWith = Category.Cat7;
+            b.Mass = rb.Mass;
             b.LinearVelocity = new AVector2(velocity.X, velocity.Y);
+            bareBodies.Add(b);
         }
         // Warm up so both boards are in steady play with their contacts formed.
         for (var i = 0; i < 200; i++)
@@ -80,6 +83,7 @@ public class PhysicsStepBenchmark
             context.Frame(0.02f);
             bare.Step(0.02f);
         }
+        Console.WriteLine($"awake after warm-up: engine {context.Physics.Bodies.Count(b => b.IsAwake)}, bare {bareBodies.Count(b => b.Awake)}; contacts engine {context.Physics.AetherWorld.ContactCount}, bare {bare.ContactCount}");
     }
 
     [GlobalCleanup]
