@@ -109,4 +109,32 @@ public static class ContactSheets
 
         return bitmap;
     }
+
+    /// <summary>Every other sprite on a checker-free light grid, each labelled with its name.</summary>
+    public static SKBitmap Others(SKTypeface font, IReadOnlyList<SpriteEntry> entries, string contentRoot)
+    {
+        const int cell = 120;
+        const int columns = 10;
+        var rows = (entries.Count + columns - 1) / columns;
+        var bitmap = Painter.NewBitmap(columns * cell, rows * cell);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(new SKColor(0xB8, 0xC8, 0xE8));
+        using var text = new SKFont(font, 10f);
+        using var ink = new SKPaint { IsAntialias = true, Color = inkColor };
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var x = (i % columns) * cell;
+            var y = (i / columns) * cell;
+            using var picture = SKBitmap.Decode(Path.Combine(contentRoot, entries[i].File));
+            var scale = Math.Min((cell - 16f) / picture.Width, (cell - 28f) / picture.Height);
+            var w = picture.Width * scale;
+            var h = picture.Height * scale;
+            using var image = SKImage.FromBitmap(picture);
+            canvas.DrawImage(image, new SKRect(x + ((cell - w) / 2f), y + 6f + ((cell - 28f - h) / 2f), x + ((cell + w) / 2f), y + 6f + ((cell - 28f + h) / 2f)), sampling);
+            canvas.DrawText(entries[i].Name, x + (cell / 2f), y + cell - 8f, SKTextAlign.Center, text, ink);
+        }
+
+        return bitmap;
+    }
 }
