@@ -1,0 +1,95 @@
+using System.Text.Json;
+using Verdalis.Engine;
+
+namespace Verdalis;
+
+/// <summary>
+/// Reads the authored named curve eases: <c>{"easingSettings":[{"name":…,"curve":{"keys":[{"time",
+/// "value","inTangent","outTangent"}…]}}…]}</c>. Bad entries are refused as a whole, with the
+/// reason, rather than half-registered.
+/// </summary>
+internal static class EasingSettingsReader
+{
+    private static readonly JsonSerializerOptions options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>The eases in <paramref name="json"/>; throws <see cref="FormatException"/> with the
+    /// reason when the text is not valid easing settings.</summary>
+    public static List<CustomEasingFunction> Read(string json)
+    {
+        Document? document;
+        try
+        {
+            document = JsonSerializer.Deserialize<Document>(json, options);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException("The easing settings are not valid JSON: " + e.Message, e);
+        }
+        if (document?.EasingSettings is null)
+        {
+            throw new FormatException("The easing settings have no \"easingSettings\" list.");
+        }
+        var result = new List<CustomEasingFunction>(document.EasingSettings.Count);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in document.EasingSettings)
+        {
+            if (string.IsNullOrEmpty(entry?.Name))
+            {
+                throw new FormatException("An easing entry has no name.");
+            }
+            if (!names.Add(entry.Name))
+            {
+                throw new FormatException("The easing \"" + entry.Name + "\" is defined twice.");
+            }
+            var keys = entry.Curve?.Keys;
+            if (keys is null || keys.Count == 0)
+            {
+                throw new FormatException("The easing \"" + entry.Name + "\" has no curve keys.");
+            }
+            var frames = new Keyframe[keys.Count];
+            for (var i = 0; i < keys.Count; i++)
+            {
+                var k = keys[i];
+                if (k is null || !float.IsFinite(k.Time) || !float.IsFinite(k.Value) || !float.IsFinite(k.InTangent) || !float.IsFinite(k.OutTangent))
+                {
+                    throw new FormatException("The easing \"" + entry.Name + "\" has a key that is not four finite numbers.");
+                }
+                frames[i] = new Keyframe(k.Time, k.Value, k.InTangent, k.OutTangent);
+            }
+            result.Add(new CustomEasingFunction(entry.Name, new AnimationCurve(frames)));
+        }
+        return result;
+    }
+
+    private sealed class Document
+    {
+        public List<Entry?>? EasingSettings { get; set; }
+    }
+
+    private sealed class Entry
+    {
+        public string? Name { get; set; }
+
+        public CurveData? Curve { get; set; }
+    }
+
+    private sealed class CurveData
+    {
+        public List<KeyData?>? Keys { get; set; }
+    }
+
+    private sealed class KeyData
+    {
+        public float Time { get; set; }
+
+        public float Value { get; set; }
+
+        public float InTangent { get; set; }
+
+        public float OutTangent { get; set; }
+    }
+}
