@@ -1,0 +1,11 @@
+namespace Verdalis.Engine;
+
+/// <summary>One condition of a transition: a bool parameter's value, or a trigger that is set.</summary>
+public readonly record struct AnimatorCondition(string Parameter, bool Value = true, bool IsTrigger = false)
+{
+    public static AnimatorCondition If(string parameter) => new(parameter, true);
+
+    public static AnimatorCondition IfNot(string parameter) => new(parameter, false);
+
+    public static AnimatorCondition Trigger(string parameter) => new(parameter, true, IsTrigger: true);
+}

@@ -1,0 +1,7 @@
+namespace Verdalis.Engine;
+
+/// <summary>Lays its children out left to right.</summary>
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    protected override bool Vertical => false;
+}

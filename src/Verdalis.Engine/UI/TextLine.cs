@@ -1,0 +1,4 @@
+namespace Verdalis.Engine;
+
+/// <summary>One laid-out line of a label: its characters (without the break) and its width.</summary>
+public readonly record struct TextLine(int Start, int Length, float Width);
