@@ -1,0 +1,484 @@
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// Controls the level being played: owns the board, counts turns, decides completion and failure
+/// and reports them to the game flow, scores the weekly events, keeps the highest level reached
+/// and the active attraction, and turns spawn data and targets into bubble data. One component on
+/// the long-lived service object; nearly everything is static so the board, obstacles, power-ups
+/// and screens reach the current level through it.
+/// </summary>
+public sealed class LevelController : Component
+{
+    public const string LEVEL_BEHAVIOR_NAME = "Level Behavior";
+    public const string LEVEL_SAVE_KEY = "levelNumber";
+
+    /// <summary>Seconds after the last launch before the turns-used-up / nothing-movable check.</summary>
+    public const float GAME_OVER_DELAY = 2.6f;
+
+    /// <summary>Seconds after a special effect was applied before the stuck-board check.</summary>
+    public const float EFFECT_CHECK_DELAY = 2.5f;
+
+    private static int turn;
+    private static int turnsLimit;
+    private static AttractionSettings? activeAttractionSettings;
+    private static SimpleIntSave? levelSave;
+    private static TweenCase? gameOverCase;
+    private static TweenCase? effectCheckTweenCase;
+
+    private int curLvl;
+
+    public static event Action? OnTurnChanged;
+
+    public static LevelController? Instance { get; private set; }
+
+    public static LevelDatabase? Database => Instance?.LevelDatabase;
+
+    public static SceneObject? BombTemplate => Instance?.LevelBombTemplate;
+
+    public static SceneObject? PUBombTemplate => Instance?.PowerUpBombTemplate;
+
+    public static IceSpecialEffect? IceSpecialEffect => Instance?.IceEffect;
+
+    public static CrateSpecialEffect? CrateSpecialEffect => Instance?.CrateEffect;
+
+    public static CageSpecialEffect? CageSpecialEffect => Instance?.CageEffect;
+
+    public static LevelBehavior? LevelBehavior { get; private set; }
+
+    public static Level? Level { get; private set; }
+
+    public static int LevelId { get; private set; }
+
+    public static GeneralLevelTarget? GeneralLevelTargets { get; private set; }
+
+    public static List<Requirement> CurrentTarget { get; private set; } = [];
+
+    public static int EventScore { get; private set; }
+
+    public static bool IsGameplayActive { get; private set; }
+
+    public static AttractionSettings ActiveAttractionSettings => activeAttractionSettings ?? BubblesPhysicsData.DefaultAttractionSettings;
+
+    public static int MaxLevelReached
+    {
+        get => levelSave?.Value ?? 0;
+        set
+        {
+            if (levelSave is not null)
+            {
+                levelSave.Value = value;
+            }
+        }
+    }
+
+    public static int Turn
+    {
+        get => turn;
+        set
+        {
+            turn = value;
+            OnTurnChanged?.Invoke();
+        }
+    }
+
+    public static int TurnsLimit => turnsLimit;
+
+    public static int TurnsLeft => turnsLimit - turn;
+
+    /// <summary>The player's current level index has not been passed yet.</summary>
+    public static bool IsLevelCompletedForTheFirstTime => SaveController.LevelId >= MaxLevelReached;
+
+    // Authored references, set before the service object is first activated.
+    public LevelDatabase? LevelDatabase { get; set; }
+
+    public SceneObject? BubbleTemplate { get; set; }
+
+    public SceneObject? LevelBombTemplate { get; set; }
+
+    public SceneObject? PowerUpBombTemplate { get; set; }
+
+    public IceSpecialEffect? IceEffect { get; set; }
+
+    public CrateSpecialEffect? CrateEffect { get; set; }
+
+    public CageSpecialEffect? CageEffect { get; set; }
+
+    public BubblesPhysicsData? PhysicsData { get; set; }
+
+    public ControlsData? Controls { get; set; }
+
+    /// <summary>
+    /// Creates the controller on a new service object named "Level Controller" with its references
+    /// filled in; the effect templates are made by code when not given.
+    /// </summary>
+    public static LevelController Create(LevelDatabase database, BubblesPhysicsData physicsData, ControlsData controls, SceneObject? bubbleTemplate = null)
+    {
+        var host = new SceneObject("Level Controller");
+        host.SetActive(false);
+        var controller = host.AddComponent<LevelController>();
+        controller.LevelDatabase = database;
+        controller.PhysicsData = physicsData;
+        controller.Controls = controls;
+        controller.BubbleTemplate = bubbleTemplate ?? BubbleBehavior.CreateTemplate();
+        controller.IceEffect = SceneObject.CreateTemplate("Ice").AddComponent<IceSpecialEffect>();
+        controller.CrateEffect = SceneObject.CreateTemplate("Crate").AddComponent<CrateSpecialEffect>();
+        controller.CageEffect = SceneObject.CreateTemplate("Cage").AddComponent<CageSpecialEffect>();
+        host.SetActive(true);
+        return controller;
+    }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        (PhysicsData ?? new BubblesPhysicsData()).Init();
+        ControlsData.Instance = Controls;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            ResetState();
+        }
+    }
+
+    /// <summary>Builds the board; called once by the game flow after the screens exist.</summary>
+    public void Init()
+    {
+        levelSave = SaveController.GetSaveObject<SimpleIntSave>(LEVEL_SAVE_KEY);
+        if (LevelBehavior is { } old)
+        {
+            old.OnBubbleLaunched -= TurnMade;
+            old.OnBubbleSelected -= BubbleSelected;
+        }
+        var boardObject = new SceneObject(LEVEL_BEHAVIOR_NAME);
+        var board = boardObject.AddComponent<LevelBehavior>();
+        LevelBehavior = board;
+        board.Init(BubbleTemplate ?? BubbleBehavior.CreateTemplate());
+        board.OnBubbleLaunched += TurnMade;
+        board.OnBubbleSelected += BubbleSelected;
+    }
+
+    public static void LoadLevel(int levelId)
+    {
+        if (Instance is null)
+        {
+            Log.Error("[Level Controller]: No level controller to load a level.");
+            return;
+        }
+        Instance.ClearLevel();
+        Instance.StartLevel(levelId);
+    }
+
+    public static void CloseLevel() => Instance?.ClearLevel();
+
+    public void StartLevel(int levelId)
+    {
+        var board = LevelBehavior;
+        if (board is null || LevelDatabase is null)
+        {
+            Log.Error("[Level Controller]: The level controller is not initialised.");
+            return;
+        }
+        LevelId = levelId;
+        var level = LevelDatabase.GetLevel(levelId);
+        if (level is null)
+        {
+            Log.Error($"[Level Controller]: Level {levelId} can't be started.");
+            Level = null;
+            return;
+        }
+        Level = level;
+        level.Init();
+
+        var shape = LevelDatabase.GetShape(level.LevelShapeType);
+        var background = LevelDatabase.GetBackground(level.LevelBackType);
+        if (shape is null || background is null)
+        {
+            Log.Error($"[Level Controller]: Level {levelId} names a missing shape ({level.LevelShapeType}) or background ({level.LevelBackType}).");
+        }
+        board.ChangeShape(shape?.Template);
+        board.ChangeBackround(background?.Template);
+        board.SetLevelItems(level.Items, [.. level.Requirements.BombsData], LevelDatabase);
+
+        turnsLimit = level.TurnsLimit;
+        if (AppController.IsDailyEventGame && AppController.DailyeEventType == DailyeEventType.MergeChallenge)
+        {
+            turnsLimit = Math.Max(0, turnsLimit - 5);
+        }
+        Turn = 0;
+
+        GeneralLevelTargets = level.Requirements;
+        GeneralLevelTargets.Initialise();
+        CurrentTarget = GeneralLevelTargets.GetActiveRequirements();
+        board.InitialiseRequirements(levelId, CurrentTarget, GeneralLevelTargets.Recipe);
+
+        LevelHooks.OnLevelStarted(levelId);
+
+        board.InitialSpawn(() => OnInitialSpawnDone(levelId));
+
+        var weekly = AppController.IsWeeklyEventGame;
+        LevelHooks.ShowTimer(weekly && AppController.WeeklyEventType == WeeklyEventType.FastestMerger);
+        if (weekly && AppController.WeeklyEventType == WeeklyEventType.SmartestMerger)
+        {
+            LevelHooks.SetStartTime();
+        }
+
+        IsGameplayActive = true;
+    }
+
+    public void ClearLevel()
+    {
+        IsGameplayActive = false;
+        LevelBehavior?.Clear();
+        LevelHooks.ResetPowerUps();
+        LevelHooks.UnloadTutorials();
+    }
+
+    private static void OnInitialSpawnDone(int levelId)
+    {
+        if (levelId == 0)
+        {
+            LevelHooks.StartFirstLevelTutorial();
+        }
+        else if (levelId == 1 && AppController.IsDailyEventGame && AppController.DailyeEventType == DailyeEventType.ComboMaster)
+        {
+            LevelHooks.StartTrickShotTutorial();
+        }
+    }
+
+    /// <summary>A launch: one more turn, and the failure check 2.6 s after the last launch.</summary>
+    public void TurnMade(BubbleBehavior bubble)
+    {
+        Turn = turn + 1;
+        curLvl = CurrentLevelNumber();
+        gameOverCase?.Kill();
+        gameOverCase = Tween.DelayedCall(GAME_OVER_DELAY, Delay);
+    }
+
+    public void BubbleSelected(BubbleBehavior bubble)
+    {
+    }
+
+    private static int CurrentLevelNumber() => AppController.IsWeeklyEventGame ? LevelHooks.EventLevel() : SaveController.LevelId;
+
+    private void Delay()
+    {
+        gameOverCase?.Kill();
+        gameOverCase = null;
+        if (CurrentLevelNumber() != curLvl)
+        {
+            return;
+        }
+        var board = LevelBehavior;
+        if (board is null)
+        {
+            return;
+        }
+        if (turn < turnsLimit && board.IsActiveBubbleExists())
+        {
+            return;
+        }
+        if (board.GetBubblesCount() > 0)
+        {
+            LevelFail();
+        }
+    }
+
+    /// <summary>A special effect was applied: fail 2.5 s later if nothing on the board can move.</summary>
+    public static void OnSpecialEffectAdded()
+    {
+        effectCheckTweenCase?.Kill();
+        effectCheckTweenCase = Tween.DelayedCall(EFFECT_CHECK_DELAY, static () =>
+        {
+            effectCheckTweenCase = null;
+            if (LevelBehavior is { } board && board.GetBubblesCount() > 0 && !board.IsActiveBubbleExists())
+            {
+                LevelFail();
+            }
+        });
+    }
+
+    /// <summary>After a counted target item: complete when everything is counted, then refresh the widgets.</summary>
+    public static void UpdateRequirements()
+    {
+        if (GeneralLevelTargets is not { } targets)
+        {
+            return;
+        }
+        if (targets.TotalDoneRequirements >= targets.TotalRequirementsAmount)
+        {
+            LevelComplete();
+        }
+        CurrentTarget = targets.GetActiveRequirements();
+        LevelBehavior?.SetRequirements(CurrentTarget);
+    }
+
+    public static void OnRequirementDone(int id) => GeneralLevelTargets?.OnRequirementDone(id);
+
+    public static void LevelComplete()
+    {
+        if (!IsGameplayActive)
+        {
+            return;
+        }
+        gameOverCase?.Kill();
+        gameOverCase = null;
+        effectCheckTweenCase?.Kill();
+        effectCheckTweenCase = null;
+
+        if (AppController.IsWeeklyEventGame)
+        {
+            var ms = (int)LevelHooks.EventLevelComplete();
+            if (AppController.WeeklyEventType == WeeklyEventType.FastestMerger)
+            {
+                LevelHooks.UpdateFastestMergerLeaderboard(1000000 - ms);
+                EventScore = ms;
+            }
+            else if (AppController.WeeklyEventType == WeeklyEventType.SmartestMerger)
+            {
+                var score = SmartestMergerScore(turn, ms);
+                LevelHooks.UpdateSmartestMergerLeaderboard(score);
+                EventScore = score;
+            }
+        }
+        if (AppController.IsDailyEventGame)
+        {
+            LevelHooks.SetDailyEventCompleted(AppController.DailyeEventType);
+        }
+        LevelHooks.OnLevelCompleted();
+        LevelHooks.PlaySound("winSound");
+        IsGameplayActive = false;
+    }
+
+    /// <summary>1000 / turns + 1000000 / milliseconds (integer divisions); a term with a zero
+    /// divisor counts 0.</summary>
+    public static int SmartestMergerScore(int turns, int ms) => (turns == 0 ? 0 : 1000 / turns) + (ms == 0 ? 0 : 1000000 / ms);
+
+    public static void LevelFail()
+    {
+        if (!IsGameplayActive)
+        {
+            return;
+        }
+        LevelHooks.OnLevelFailed();
+        LevelHooks.PlaySound("loseSound");
+        IsGameplayActive = false;
+    }
+
+    /// <summary>More (or fewer) turns allowed; gameplay activity is left as it is.</summary>
+    public static void AdjustTurnsLimit(int amount)
+    {
+        turnsLimit += amount;
+        OnTurnChanged?.Invoke();
+    }
+
+    public static void SetAttractionSettings(AttractionSettings settings)
+    {
+        activeAttractionSettings = settings;
+        if (LevelBehavior is { } board && board.GetBubblesCount() > 0)
+        {
+            var bubbles = board.GetBubbles();
+            for (var i = 0; i < bubbles.Count; i++)
+            {
+                bubbles[i].OnAttractionSettingsChanged(settings);
+            }
+        }
+    }
+
+    public static void ResetAttractionSettings() => SetAttractionSettings(BubblesPhysicsData.DefaultAttractionSettings);
+
+    public static void OnGamePopupOpened() => IsGameplayActive = false;
+
+    public static void OnGamePopupClosed() => IsGameplayActive = true;
+
+    public static bool CreateBubbleData(BubbleSpawnData settings, out BubbleData data)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return CreateBubbleData(settings.Branch, settings.StageId, out data);
+    }
+
+    public static bool CreateBubbleData(Requirement settings, out BubbleData data) => CreateBubbleData(settings.Branch, settings.StageId, out data);
+
+    public static bool CreateRandomBubbleData(BubbleSpawnData settings, out BubbleData data) => CreateBubbleData(settings, out data);
+
+    /// <summary>Takes the next queue entry and builds its data; false when the queue is empty or the
+    /// entry cannot be built (the entry is gone either way).</summary>
+    public static bool CreateRandomBubbleData(out BubbleData data)
+    {
+        if (!GetRandomSpawnBubble(out var spawnData) || spawnData is null)
+        {
+            data = default;
+            return false;
+        }
+        return CreateBubbleData(spawnData, out data);
+    }
+
+    public static bool GetRandomSpawnBubble(out BubbleSpawnData? spawnData)
+    {
+        if (Level is null)
+        {
+            spawnData = null;
+            return false;
+        }
+        return Level.GetNextSpawnData(out spawnData);
+    }
+
+    public static bool TryGetSpawnData(BubbleData data, out BubbleSpawnData? spawnData)
+    {
+        if (Level is null)
+        {
+            spawnData = null;
+            return false;
+        }
+        return Level.TryGetSimilarSpawnData(data, out spawnData);
+    }
+
+    public static bool IsLastStage(BubbleData data) =>
+        Database?.GetBranch(data.Branch) is { } branch && data.StageId + 1 == branch.Stages.Length;
+
+    /// <summary>The next stage of the same branch; unchanged at the last stage.</summary>
+    public static BubbleData IncrementData(BubbleData data)
+    {
+        if (Database?.GetBranch(data.Branch) is not { } branch || data.StageId + 1 >= branch.Stages.Length || data.StageId + 1 < 0)
+        {
+            return data;
+        }
+        return new BubbleData(data.Branch, data.StageId + 1, branch.Stages[data.StageId + 1].Icon, data.Color);
+    }
+
+    private static bool CreateBubbleData(Branch branchId, int stageId, out BubbleData data)
+    {
+        data = default;
+        if (Database?.GetBranch(branchId) is not { } branch || stageId < 0 || stageId >= branch.Stages.Length)
+        {
+            return false;
+        }
+        data = new BubbleData(branchId, stageId, branch.Stages[stageId].Icon, branch.BackgroundColor);
+        return true;
+    }
+
+    /// <summary>Back to the state of a fresh process (the service object is gone, or a test starts over).</summary>
+    internal static void ResetState()
+    {
+        gameOverCase?.Kill();
+        effectCheckTweenCase?.Kill();
+        gameOverCase = null;
+        effectCheckTweenCase = null;
+        Instance = null;
+        LevelBehavior = null;
+        Level = null;
+        LevelId = 0;
+        GeneralLevelTargets = null;
+        CurrentTarget = [];
+        EventScore = 0;
+        IsGameplayActive = false;
+        turn = 0;
+        turnsLimit = 0;
+        activeAttractionSettings = null;
+        levelSave = null;
+        OnTurnChanged = null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Verdalis.Orbiflux;
+
+public enum DailyeEventType
+{
+    MergeChallenge = 0,
+    ComboMaster = 1,
+}
