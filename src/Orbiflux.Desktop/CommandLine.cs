@@ -9,9 +9,10 @@ public sealed class CommandLine
         Usage: Orbiflux [options]
 
           --headless            run without a window, as fast as possible
-          --scene NAME          start in a named scene (physics-demo)
+          --scene NAME          start in a named scene (ui-demo, physics-demo)
           --seed N              seed of the game's random generator (default 1)
           --frames N            exit after N frames
+          --screenshot FILE     write the last frame as a PNG file (with --frames)
           --data-dir PATH       use PATH as the persistent data folder
           --help                show this text
         """;
@@ -25,6 +26,8 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
 
     public string? DataDir { get; private set; }
+
+    public string? Screenshot { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -79,6 +82,14 @@ public sealed class CommandLine
                         return null;
                     }
                     result.Frames = frames;
+                    break;
+                case "--screenshot":
+                    result.Screenshot = Next();
+                    if (result.Screenshot is null)
+                    {
+                        error = "--screenshot needs a file path.";
+                        return null;
+                    }
                     break;
                 case "--data-dir":
                     result.DataDir = Next();

@@ -1,4 +1,6 @@
 using Verdalis.Engine;
+using Verdalis.Engine.MonoGame;
+using Verdalis.Engine.MonoGame.Demo;
 
 namespace Orbiflux.Desktop;
 
@@ -26,14 +28,44 @@ public static class Program
         {
             return RunHeadless(options);
         }
-        Console.Error.WriteLine("The game window is not built yet; run with --headless --scene physics-demo.");
-        return 1;
+        return RunWindow(options);
+    }
+
+    private static int RunWindow(CommandLine options)
+    {
+        using var context = new EngineContext(options.Seed);
+        var fontPath = ContentLocator.FindFont();
+        if (fontPath is null)
+        {
+            Log.Warning("No font found under content/fonts; texts will not be drawn.");
+        }
+        using var font = fontPath is null ? null : FontStashFont.FromFile(fontPath);
+        PhysicsDemo.Register(context);
+        UiDemo.Register(context, font);
+        var hostOptions = new HostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            // A run of a set number of frames steps by exactly 1/60 s, so its screenshot is reproducible.
+            FixedDelta = options.Frames is null ? null : 1f / 60f,
+            VSync = options.Frames is null,
+        };
+        using var host = new GameHost(context, hostOptions);
+        var scene = options.Scene ?? UiDemo.SceneName;
+        if (!context.Scenes.Load(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene \"{scene}\". Known scenes: {string.Join(", ", context.Scenes.Names)}.");
+            return 2;
+        }
+        host.Run();
+        return 0;
     }
 
     private static int RunHeadless(CommandLine options)
     {
         using var context = new EngineContext(options.Seed);
         PhysicsDemo.Register(context);
+        UiDemo.Register(context, null);
         var scene = options.Scene ?? PhysicsDemo.SceneName;
         if (!context.Scenes.Load(scene))
         {

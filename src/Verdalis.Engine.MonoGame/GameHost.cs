@@ -1,0 +1,227 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using NumVector2 = System.Numerics.Vector2;
+
+namespace Verdalis.Engine.MonoGame;
+
+/// <summary>
+/// The desktop window: runs an engine context once per MonoGame update, draws its draw list into
+/// a portrait view letterboxed in the resizable window, feeds mouse, touch and keyboard into the
+/// engine's input, raises focus and quit callbacks, and toggles full screen with F11.
+/// </summary>
+public sealed class GameHost : Game
+{
+    private readonly GraphicsDeviceManager graphics;
+    private readonly EngineContext context;
+    private readonly HostOptions options;
+    private readonly InputState input;
+    private readonly RenderWorld world;
+    private readonly Stopwatch frameClock = new();
+    private RenderTarget2D? view;
+    private SpriteBatch? spriteBatch;
+    private DrawListRenderer? renderer;
+    private MonoGameAudioBackend? audio;
+    private int lastScroll;
+    private bool f11Down;
+    private bool focused = true;
+    private bool quitRaised;
+
+    public GameHost(EngineContext context, HostOptions options)
+    {
+        this.context = context ?? throw new ArgumentNullException(nameof(context));
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.ViewWidth,
+            PreferredBackBufferHeight = options.ViewHeight,
+            SynchronizeWithVerticalRetrace = options.VSync,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        world = RenderWorld.Of(context);
+        world.Screen.SetSize(options.ViewWidth, options.ViewHeight);
+        // The host's input hook comes first, so the event system sees this frame's pointer.
+        input = InputState.Attach(context);
+        UiSystem.Attach(context);
+        RenderWorld.Attach(context);
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Called after each engine frame (before drawing), for tools that measure the loop.</summary>
+    public Action<GameHost>? AfterFrame { get; set; }
+
+    /// <summary>The last frame's draw list renderer (for draw-call counts).</summary>
+    public DrawListRenderer? Renderer => renderer;
+
+    /// <summary>Where the view sits in the window now.</summary>
+    public Letterbox Letterbox => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, options.ViewWidth, options.ViewHeight);
+
+    protected override void Initialize()
+    {
+        Window.TextInput += (_, e) => input.AddText(e.Character);
+        Window.ClientSizeChanged += (_, _) => FitBackBuffer();
+        Activated += (_, _) => SetFocus(true);
+        Deactivated += (_, _) => SetFocus(false);
+        Exiting += (_, _) => RaiseQuit();
+        audio = MonoGameAudioBackend.TryCreate(out var reason);
+        if (audio is not null)
+        {
+            AudioSystem.Of(context).Backend = audio;
+        }
+        else
+        {
+            Log.Warning($"[Audio]: no sound device ({reason}); playing silently.");
+        }
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        view = new RenderTarget2D(GraphicsDevice, options.ViewWidth, options.ViewHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        spriteBatch = new SpriteBatch(GraphicsDevice);
+        renderer = new DrawListRenderer(GraphicsDevice);
+        frameClock.Start();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        ReadInput();
+        var delta = options.FixedDelta ?? (float)frameClock.Elapsed.TotalSeconds;
+        frameClock.Restart();
+        context.Frame(delta);
+        FrameCount++;
+        AfterFrame?.Invoke(this);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var gd = GraphicsDevice;
+        gd.SetRenderTarget(view);
+        renderer!.Render(world.DrawList);
+        gd.SetRenderTarget(null);
+        gd.Clear(Microsoft.Xna.Framework.Color.Black);
+        var box = Letterbox;
+        var whole = MathF.Abs(box.Scale - MathF.Round(box.Scale)) < 1e-3f;
+        spriteBatch!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, whole ? SamplerState.PointClamp : SamplerState.LinearClamp);
+        var d = box.Destination;
+        spriteBatch.Draw(view, new Rectangle((int)d.X, (int)d.Y, (int)MathF.Round(d.Width), (int)MathF.Round(d.Height)), Microsoft.Xna.Framework.Color.White);
+        spriteBatch.End();
+        base.Draw(gameTime);
+        if (options.Frames is { } limit && FrameCount >= limit)
+        {
+            if (options.ScreenshotPath is { } path)
+            {
+                SaveScreenshot(path);
+            }
+            Exit();
+        }
+    }
+
+    /// <summary>Writes the view as last drawn to a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        using var file = File.Create(path);
+        view!.SaveAsPng(file, view.Width, view.Height);
+        Log.Info($"Screenshot written to {path}");
+    }
+
+    private void ReadInput()
+    {
+        if (!IsActive && !options.Frames.HasValue)
+        {
+            input.SetPointer(input.PointerPosition, false);
+            return;
+        }
+        var box = Letterbox;
+        var mouse = Mouse.GetState(Window);
+        var position = box.WindowToScreen(new NumVector2(mouse.X, mouse.Y));
+        var down = mouse.LeftButton == ButtonState.Pressed;
+        var touches = TouchPanel.GetState();
+        if (touches.Count > 0)
+        {
+            var t = touches[0];
+            position = box.WindowToScreen(new NumVector2(t.Position.X, t.Position.Y));
+            down = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
+        }
+        input.SetPointer(position, down);
+        input.AddScroll((mouse.ScrollWheelValue - lastScroll) / 120f);
+        lastScroll = mouse.ScrollWheelValue;
+        var keys = Keyboard.GetState();
+        foreach (var (from, to) in KeyMap.Pairs)
+        {
+            input.SetKey(to, keys.IsKeyDown(from));
+        }
+        var f11 = keys.IsKeyDown(Keys.F11);
+        if (f11 && !f11Down)
+        {
+            graphics.IsFullScreen = !graphics.IsFullScreen;
+            graphics.ApplyChanges();
+            FitBackBuffer();
+        }
+        f11Down = f11;
+    }
+
+    private void FitBackBuffer()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0)
+        {
+            return;
+        }
+        if (graphics.PreferredBackBufferWidth != b.Width || graphics.PreferredBackBufferHeight != b.Height)
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+    }
+
+    private void SetFocus(bool hasFocus)
+    {
+        if (focused == hasFocus)
+        {
+            return;
+        }
+        focused = hasFocus;
+        context.ApplicationFocus(hasFocus);
+    }
+
+    private void RaiseQuit()
+    {
+        if (quitRaised)
+        {
+            return;
+        }
+        quitRaised = true;
+        context.ApplicationQuit();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+            spriteBatch?.Dispose();
+            view?.Dispose();
+            audio?.Dispose();
+            graphics.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}
