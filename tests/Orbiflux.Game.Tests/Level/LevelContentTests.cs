@@ -77,4 +77,21 @@ public sealed class LevelContentTests : LevelTestBase
         Assert.Equal((20, true, 0), (level.BaseCoinsReward, level.CanBeUsedInRandomizer, level.ItemsAmount));
         Assert.Empty(level.Requirements.Recipe.Ingridients);
     }
+
+    [Fact]
+    public void AnAuthoredLevelWithTeleportsPlaysOnItsShapeAndFillsTheBoard()
+    {
+        LevelScene.Start(13);
+        Run(2f);
+
+        Assert.Empty(Errors);
+        var board = LevelController.LevelBehavior!;
+        Assert.Equal("Shape " + LevelController.Level!.LevelShapeType, board.LevelShape!.Name);
+        var gates = board.Items.Select(i => i.GetComponent<TeleportBehavior>()!).ToList();
+        Assert.Same(gates[1], gates[0].Neighbour);
+        Assert.Same(gates[0], gates[1].Neighbour);
+        Assert.True(board.GetBubblesCount() >= LevelController.Level.BubblesOnTheFieldAmount);
+        Assert.True(board.PairAvailable());
+        Assert.All(board.GetBubbles(), b => Assert.InRange(b.Transform.Position.X, -3.3f, 3.3f));
+    }
 }
