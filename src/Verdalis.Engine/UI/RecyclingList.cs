@@ -84,7 +84,7 @@ public sealed class RecyclingList : Component
         content.AnchorMax = new Vector2(1f, 1f);
         content.SizeDelta = new Vector2(0f, MathF.Max(0f, (itemCount * step) - Spacing));
         var viewHeight = viewport.Rect.Height;
-        if (viewHeight <= 0f && viewport.Canvas is { } canvas)
+        if (viewHeight <= 0f && (viewport.Canvas ?? GetComponentInParent<Canvas>()) is { } canvas)
         {
             canvas.UpdateLayout();
             viewHeight = viewport.Rect.Height;

@@ -107,12 +107,17 @@ public sealed class TextLabel : Graphic
     }
 
     /// <summary>The characters of line <paramref name="index"/>, kept between layouts so drawing allocates nothing.</summary>
-    public string GetLineText(int index) => lineTexts[index];
+    public string GetLineText(int index)
+    {
+        EnsureLayout(RectTransform.Rect.Width);
+        return lineTexts[index];
+    }
 
     /// <summary>Top-left corner of a line in the element's own space (y up).</summary>
     public Vector2 GetLineOrigin(int index)
     {
         var r = RectTransform.Rect;
+        EnsureLayout(r.Width);
         var lh = LineHeight;
         var total = lines.Count * lh;
         var top = Alignment switch
