@@ -198,6 +198,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             solidColor = DrawList.Pack(c with { A = c.A * alpha });
             DrawLine(glyphs, line, gradient: useGradient);
         }
+        // Outline copies and the fill share the glyph atlas: one draw for the whole label.
+        FlushGlyphs();
         label = null;
     }
 
@@ -207,7 +209,6 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         gradientPass = gradient;
         glyphs.DrawText(this, line, Vector2.Zero, XnaColor.White);
-        FlushGlyphs();
     }
 
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)

@@ -28,6 +28,9 @@ public sealed class GameHost : Game
     private bool f11Down;
     private bool focused = true;
     private bool quitRaised;
+    private long updateStart;
+    private long updateEnd;
+    private long allocatedAtStart;
 
     public GameHost(EngineContext context, HostOptions options)
     {
@@ -56,8 +59,8 @@ public sealed class GameHost : Game
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Called after each engine frame (before drawing), for tools that measure the loop.</summary>
-    public Action<GameHost>? AfterFrame { get; set; }
+    /// <summary>Called after each drawn frame with its update and draw-submission times and the bytes it allocated.</summary>
+    public Action<FrameSample>? FrameMeasured { get; set; }
 
     /// <summary>The last frame's draw list renderer (for draw-call counts).</summary>
     public DrawListRenderer? Renderer => renderer;
@@ -94,12 +97,14 @@ public sealed class GameHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        updateStart = Stopwatch.GetTimestamp();
+        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         ReadInput();
         var delta = options.FixedDelta ?? (float)frameClock.Elapsed.TotalSeconds;
         frameClock.Restart();
         context.Frame(delta);
         FrameCount++;
-        AfterFrame?.Invoke(this);
+        updateEnd = Stopwatch.GetTimestamp();
         base.Update(gameTime);
     }
 
@@ -108,6 +113,15 @@ public sealed class GameHost : Game
         var gd = GraphicsDevice;
         gd.SetRenderTarget(view);
         renderer!.Render(world.DrawList);
+        if (FrameMeasured is { } measured)
+        {
+            var drawEnd = Stopwatch.GetTimestamp();
+            measured(new FrameSample(
+                Stopwatch.GetElapsedTime(updateStart, updateEnd).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(updateEnd, drawEnd).TotalMilliseconds,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart,
+                renderer.DrawCalls));
+        }
         gd.SetRenderTarget(null);
         gd.Clear(Microsoft.Xna.Framework.Color.Black);
         var box = Letterbox;

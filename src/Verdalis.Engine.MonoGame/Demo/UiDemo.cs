@@ -137,10 +137,10 @@ public static class UiDemo
         ps.SortingLayerName = "Effects";
         ps.Looping = true;
         ps.Duration = 1.5f;
-        ps.Bursts = [new ParticleBurst(0f, 40)];
+        ps.Bursts = [new ParticleBurst(0f, 50)];
         ps.StartLifetime = new FloatRange(0.7f, 1.2f);
         ps.StartSpeed = new FloatRange(1.5f, 3.2f);
-        ps.StartSize = new FloatRange(0.18f, 0.4f);
+        ps.StartSize = new FloatRange(0.3f, 0.65f);
         ps.StartColor = new ColorRange(Color.FromHex("#FFF3B0"), Color.FromHex("#FFB547"));
         ps.ShapeRadius = 0.4f;
         ps.Gravity = 2.5f;
