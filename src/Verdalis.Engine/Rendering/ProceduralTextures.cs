@@ -134,56 +134,56 @@ public static class ProceduralTextures
         switch (shape)
         {
             case IconShape.Star:
-            {
-                // Five-pointed star: distance to the star polygon by folding into one sector.
-                const float outer = 0.78f;
-                const float inner = 0.36f;
-                var a = MathF.Atan2(p.X, p.Y);
-                var sector = MathF.Tau / 5f;
-                a = ((a % sector) + sector) % sector;
-                if (a > sector * 0.5f)
                 {
-                    a = sector - a;
+                    // Five-pointed star: distance to the star polygon by folding into one sector.
+                    const float outer = 0.78f;
+                    const float inner = 0.36f;
+                    var a = MathF.Atan2(p.X, p.Y);
+                    var sector = MathF.Tau / 5f;
+                    a = ((a % sector) + sector) % sector;
+                    if (a > sector * 0.5f)
+                    {
+                        a = sector - a;
+                    }
+                    var q = new Vector2(MathF.Sin(a), MathF.Cos(a)) * p.Length();
+                    var tip = new Vector2(0f, outer);
+                    var valley = new Vector2(MathF.Sin(sector * 0.5f), MathF.Cos(sector * 0.5f)) * inner;
+                    var e = valley - tip;
+                    var w = q - tip;
+                    var h = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+                    var dist = (w - (e * h)).Length();
+                    var side = (e.X * w.Y) - (e.Y * w.X);
+                    return side > 0f ? dist : -dist;
                 }
-                var q = new Vector2(MathF.Sin(a), MathF.Cos(a)) * p.Length();
-                var tip = new Vector2(0f, outer);
-                var valley = new Vector2(MathF.Sin(sector * 0.5f), MathF.Cos(sector * 0.5f)) * inner;
-                var e = valley - tip;
-                var w = q - tip;
-                var h = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-                var dist = (w - (e * h)).Length();
-                var side = (e.X * w.Y) - (e.Y * w.X);
-                return side > 0f ? dist : -dist;
-            }
             case IconShape.Heart:
-            {
-                var q = new Vector2(MathF.Abs(p.X), p.Y);
-                var lobe = Vector2.Distance(q, new Vector2(0.3f, 0.22f)) - 0.38f;
-                var point = ((q.X + MathF.Abs(q.Y + 0.08f)) - 0.64f) * 0.7071f;
-                return MathF.Min(lobe, point);
-            }
+                {
+                    var q = new Vector2(MathF.Abs(p.X), p.Y);
+                    var lobe = Vector2.Distance(q, new Vector2(0.3f, 0.22f)) - 0.38f;
+                    var point = ((q.X + MathF.Abs(q.Y + 0.08f)) - 0.64f) * 0.7071f;
+                    return MathF.Min(lobe, point);
+                }
             case IconShape.Drop:
-            {
-                var q = new Vector2(MathF.Abs(p.X), p.Y + 0.15f);
-                var circle = q.Length() - 0.5f;
-                var cone = MathF.Max((q.X * 0.86f) + ((q.Y - 0.3f) * 0.5f) - 0.35f, -q.Y + 0.1f);
-                return MathF.Min(circle, MathF.Max(cone, q.Y - 0.82f));
-            }
+                {
+                    var q = new Vector2(MathF.Abs(p.X), p.Y + 0.15f);
+                    var circle = q.Length() - 0.5f;
+                    var cone = MathF.Max((q.X * 0.86f) + ((q.Y - 0.3f) * 0.5f) - 0.35f, -q.Y + 0.1f);
+                    return MathF.Min(circle, MathF.Max(cone, q.Y - 0.82f));
+                }
             case IconShape.Diamond:
                 return ((MathF.Abs(p.X) * 0.9f) + (MathF.Abs(p.Y) * 0.62f)) - 0.58f;
             case IconShape.Leaf:
-            {
-                var rot = new Vector2((p.X * 0.7071f) - (p.Y * 0.7071f), (p.X * 0.7071f) + (p.Y * 0.7071f));
-                var a = Vector2.Distance(rot, new Vector2(0.42f, 0f)) - 0.72f;
-                var b = Vector2.Distance(rot, new Vector2(-0.42f, 0f)) - 0.72f;
-                return MathF.Max(a, b);
-            }
+                {
+                    var rot = new Vector2((p.X * 0.7071f) - (p.Y * 0.7071f), (p.X * 0.7071f) + (p.Y * 0.7071f));
+                    var a = Vector2.Distance(rot, new Vector2(0.42f, 0f)) - 0.72f;
+                    var b = Vector2.Distance(rot, new Vector2(-0.42f, 0f)) - 0.72f;
+                    return MathF.Max(a, b);
+                }
             case IconShape.Moon:
-            {
-                var a = p.Length() - 0.68f;
-                var b = Vector2.Distance(p, new Vector2(0.32f, 0.22f)) - 0.55f;
-                return MathF.Max(a, -b);
-            }
+                {
+                    var a = p.Length() - 0.68f;
+                    var b = Vector2.Distance(p, new Vector2(0.32f, 0.22f)) - 0.55f;
+                    return MathF.Max(a, -b);
+                }
             default:
                 return p.Length() - 0.6f;
         }

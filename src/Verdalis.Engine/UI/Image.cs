@@ -119,33 +119,33 @@ public sealed class Image : Graphic
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var w = r.Width * fill;
-                var du = (u1 - u0) * fill;
-                if (FillOrigin == 1)
                 {
-                    Quad(list, m, texture, r.XMax - w, r.Y, r.XMax, r.YMax, u1 - du, v1, u1, v0, color);
+                    var w = r.Width * fill;
+                    var du = (u1 - u0) * fill;
+                    if (FillOrigin == 1)
+                    {
+                        Quad(list, m, texture, r.XMax - w, r.Y, r.XMax, r.YMax, u1 - du, v1, u1, v0, color);
+                    }
+                    else
+                    {
+                        Quad(list, m, texture, r.X, r.Y, r.X + w, r.YMax, u0, v1, u0 + du, v0, color);
+                    }
+                    break;
                 }
-                else
-                {
-                    Quad(list, m, texture, r.X, r.Y, r.X + w, r.YMax, u0, v1, u0 + du, v0, color);
-                }
-                break;
-            }
             case FillMethod.Vertical:
-            {
-                var h = r.Height * fill;
-                var dv = (v1 - v0) * fill;
-                if (FillOrigin == 1)
                 {
-                    Quad(list, m, texture, r.X, r.YMax - h, r.XMax, r.YMax, u0, v0 + dv, u1, v0, color);
+                    var h = r.Height * fill;
+                    var dv = (v1 - v0) * fill;
+                    if (FillOrigin == 1)
+                    {
+                        Quad(list, m, texture, r.X, r.YMax - h, r.XMax, r.YMax, u0, v0 + dv, u1, v0, color);
+                    }
+                    else
+                    {
+                        Quad(list, m, texture, r.X, r.Y, r.XMax, r.Y + h, u0, v1, u1, v1 - dv, color);
+                    }
+                    break;
                 }
-                else
-                {
-                    Quad(list, m, texture, r.X, r.Y, r.XMax, r.Y + h, u0, v1, u1, v1 - dv, color);
-                }
-                break;
-            }
             default:
                 EmitRadial(list, m, r, texture, u0, v0, u1, v1, fill, color);
                 break;
