@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Numerics;
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// Plain stand-ins for the game's pages so the level loop is complete for a player: a menu with
+/// the next level's number and Play, the in-level page with the level's number and Menu, a
+/// completion page with Continue and Menu, and a failure page with Retry and Menu. Each page is
+/// an object on one canvas, shown by activating it. The page framework replaces this.
+/// </summary>
+public sealed class FlowPages : Component
+{
+    private readonly Dictionary<FlowPage, SceneObject> pages = [];
+    private SceneObject? canvasObject;
+    private Sprite? panel;
+
+    /// <summary>Draws the texts; none in a headless run.</summary>
+    public IFont? Font { get; set; }
+
+    public TextLabel? MenuLevelLabel { get; private set; }
+
+    public TextLabel? LevelLabel { get; private set; }
+
+    public Button? PlayButton { get; private set; }
+
+    public Button? LevelMenuButton { get; private set; }
+
+    public Button? ContinueButton { get; private set; }
+
+    public Button? CompleteMenuButton { get; private set; }
+
+    public Button? RetryButton { get; private set; }
+
+    public Button? FailedMenuButton { get; private set; }
+
+    /// <summary>Makes the canvas the pages live on.</summary>
+    public void Initialise()
+    {
+        if (canvasObject is not null)
+        {
+            return;
+        }
+        canvasObject = new SceneObject("Pages Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>().SortingOrder = 10;
+        canvasObject.AddComponent<CanvasScaler>();
+        panel = Sprite.Create(ProceduralTextures.RoundedRect(128, 128, 48f, name: "Page Panel"), 100f, new Vector4(52f));
+    }
+
+    /// <summary>Builds every page, hidden.</summary>
+    public void InitialisePages()
+    {
+        if (canvasObject is null || pages.Count > 0)
+        {
+            return;
+        }
+        var menu = Page(FlowPage.MainMenu, new Color(0.16f, 0.1f, 0.31f, 1f));
+        Label(menu, "Title", GameInfo.Title, 150f, new Vector2(0f, 500f));
+        MenuLevelLabel = Label(menu, "Level Number", "", 90f, new Vector2(0f, 150f));
+        PlayButton = MakeButton(menu, "Play", new Vector2(0f, -200f), () => GameController.OnLevelStart(SaveController.LevelId));
+
+        var level = Page(FlowPage.Level, new Color(0f, 0f, 0f, 0f));
+        LevelLabel = Label(level, "Level Number", "", 70f, new Vector2(0f, 1050f));
+        LevelMenuButton = MakeButton(level, "Menu", new Vector2(0f, -1050f), GameController.CloseLevel, small: true);
+
+        var complete = Page(FlowPage.Complete, new Color(0.1f, 0.3f, 0.2f, 0.92f));
+        Label(complete, "Title", "Level Complete", 110f, new Vector2(0f, 400f));
+        ContinueButton = MakeButton(complete, "Continue", new Vector2(0f, -50f), GameController.NextLevel);
+        CompleteMenuButton = MakeButton(complete, "Menu", new Vector2(0f, -350f), GameController.CloseLevel);
+
+        var failed = Page(FlowPage.Failed, new Color(0.35f, 0.1f, 0.12f, 0.92f));
+        Label(failed, "Title", "Level Failed", 110f, new Vector2(0f, 400f));
+        RetryButton = MakeButton(failed, "Retry", new Vector2(0f, -50f), GameController.ReplayLevel);
+        FailedMenuButton = MakeButton(failed, "Menu", new Vector2(0f, -350f), GameController.CloseLevel);
+
+        GameController.OnLevelChanged += RefreshNumbers;
+        RefreshNumbers();
+    }
+
+    public bool IsShown(FlowPage page) => pages.TryGetValue(page, out var o) && o.ActiveSelf;
+
+    public void ShowPage(FlowPage page)
+    {
+        if (pages.TryGetValue(page, out var o))
+        {
+            RefreshNumbers();
+            o.SetActive(true);
+        }
+    }
+
+    public void HidePage(FlowPage page)
+    {
+        if (pages.TryGetValue(page, out var o))
+        {
+            o.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroyed() => GameController.OnLevelChanged -= RefreshNumbers;
+
+    private void RefreshNumbers()
+    {
+        if (MenuLevelLabel is not null)
+        {
+            MenuLevelLabel.Text = "Level " + (SaveController.LevelId + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        if (LevelLabel is not null)
+        {
+            var index = AppController.IsWeeklyEventGame || AppController.IsDailyEventGame ? GameController.EventLevel : SaveController.LevelId;
+            LevelLabel.Text = "Level " + (index + 1).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private RectTransform Page(FlowPage page, Color backdrop)
+    {
+        var o = new SceneObject(page + " Page", canvasObject!.Transform);
+        var rect = o.AddComponent<RectTransform>();
+        rect.Stretch();
+        var image = o.AddComponent<Image>();
+        image.Color = backdrop;
+        // A see-through page must not swallow the board's touches.
+        image.RaycastTarget = backdrop.A > 0f;
+        o.SetActive(false);
+        pages[page] = o;
+        return rect;
+    }
+
+    private TextLabel Label(RectTransform parent, string name, string text, float size, Vector2 position)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        var rect = o.AddComponent<RectTransform>();
+        rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(1000f, size * 1.6f));
+        var label = o.AddComponent<TextLabel>();
+        label.Font = Font;
+        label.FontSize = size;
+        label.Text = text;
+        label.Color = Color.White;
+        label.OutlineWidth = size / 14f;
+        label.OutlineColor = new Color(0.1f, 0.05f, 0.2f, 1f);
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private Button MakeButton(RectTransform parent, string text, Vector2 position, Action onClick, bool small = false)
+    {
+        var o = new SceneObject(text + " Button", parent.Transform);
+        var rect = o.AddComponent<RectTransform>();
+        rect.Place(new Vector2(0.5f, 0.5f), position, small ? new Vector2(360f, 140f) : new Vector2(620f, 200f));
+        var image = o.AddComponent<Image>();
+        image.Sprite = panel;
+        image.Type = ImageType.Sliced;
+        image.Color = new Color(1f, 0.72f, 0.28f, 1f);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick += onClick;
+        var label = Label(rect, "Text", text, small ? 60f : 80f, Vector2.Zero);
+        label.RectTransform.Stretch();
+        return button;
+    }
+}

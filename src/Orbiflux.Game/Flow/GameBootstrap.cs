@@ -1,0 +1,83 @@
+using System.Numerics;
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// The game's two scenes: the first holds the long-lived services (the framework's start-up
+/// object, the start-up, the loading screen); the game scene holds the service object with the
+/// game flow, the level controller and the pages. A host registers them and loads the first.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string FirstSceneName = "init";
+    public const string GameSceneName = "game";
+    public const string ScriptsHolderName = "Scripts Holder";
+
+    /// <summary>Registers both scenes in build order.</summary>
+    public static void RegisterScenes(EngineContext context, GameStartOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var o = options ?? new GameStartOptions();
+        GameLoading.BuildOrder = [FirstSceneName, GameSceneName];
+        context.Scenes.Register(FirstSceneName, _ => BuildFirstScene(o));
+        context.Scenes.Register(GameSceneName, _ => BuildGameScene(o));
+    }
+
+    /// <summary>The framework's modules as authored: the tween engine and the stored switches
+    /// are core; no extra templates yet.</summary>
+    public static ProjectInitSettings CreateInitSettings()
+    {
+        var tween = new TweenModule();
+        tween.Settings.LoadEasingSettings(Assets.ContentRoot);
+        return new ProjectInitSettings
+        {
+            CoreModules = [tween, new PrefsInitModule()],
+            InitModules = [new TemplateInitModule()],
+        };
+    }
+
+    public static void BuildFirstScene(GameStartOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var canvasObject = new SceneObject("System Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        var systemCanvas = canvasObject.AddComponent<Canvas>();
+        systemCanvas.SortingOrder = 200;
+        canvasObject.AddComponent<CanvasScaler>();
+        var initialiser = Initialiser.Create(CreateInitSettings(), new ScreenSettings(), systemCanvas);
+        // The system canvas lives as long as the start-up object.
+        canvasObject.Transform.SetParent(initialiser.Transform);
+
+        LoadingGraphics.Create(options.Font);
+
+        var startup = new SceneObject("Start-up");
+        startup.SetActive(false);
+        startup.AddComponent<GameStartup>().StartLevelIndex = options.StartLevelIndex;
+        startup.KeepAcrossScenes();
+        startup.SetActive(true);
+    }
+
+    public static void BuildGameScene(GameStartOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 8f;
+
+        var holder = new SceneObject(ScriptsHolderName);
+        holder.SetActive(false);
+        holder.AddComponent<FlowPages>().Font = options.Font;
+        var level = holder.AddComponent<LevelController>();
+        level.LevelDatabase = LevelContent.LoadDatabase();
+        level.PhysicsData = LevelContent.LoadBubblesPhysicsData();
+        level.Controls = LevelContent.LoadControlsData();
+        level.BubbleTemplate = BubbleBehavior.CreateTemplate();
+        level.IceEffect = SceneObject.CreateTemplate("Ice").AddComponent<IceSpecialEffect>();
+        level.CrateEffect = SceneObject.CreateTemplate("Crate").AddComponent<CrateSpecialEffect>();
+        level.CageEffect = SceneObject.CreateTemplate("Cage").AddComponent<CageSpecialEffect>();
+        holder.AddComponent<GameController>();
+        holder.SetActive(true);
+    }
+}

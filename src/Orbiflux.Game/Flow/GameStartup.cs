@@ -1,0 +1,39 @@
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// The plain start-up of the first scene: loads the save store when created and, on its first
+/// frame, loads the game scene behind the loading screen; then opens the requested level, if
+/// any. The start-up with sign-in and cloud sync takes its place later.
+/// </summary>
+public sealed class GameStartup : Component
+{
+    /// <summary>Level index to start once the game scene is ready; null leaves the menu up.</summary>
+    public int? StartLevelIndex { get; set; }
+
+    protected override void OnCreate()
+    {
+        if (!SaveController.IsSaveLoaded)
+        {
+            SaveController.Initialise(false, false, -1);
+        }
+    }
+
+    protected override void OnFirstFrame() => GameLoading.LoadGameScene(SceneLoaded);
+
+    private void SceneLoaded()
+    {
+        if (StartLevelIndex is not { } index)
+        {
+            return;
+        }
+        // Indices past the authored levels are fine: the database picks a replayable level for them.
+        if (index < 0)
+        {
+            Log.Error("[Start-up]: Level numbers start at 1; the menu stays open.");
+            return;
+        }
+        GameController.OnLevelStart(index);
+    }
+}
