@@ -22,6 +22,10 @@ public sealed class LevelBehavior : Component
     public const int PAIR_CHECK_FRAMES = 60;
     public const float PAIR_HINT_DELAY = 10f;
 
+    /// <summary>What occupies a spawn point: everything but the bubbles' attraction areas, which
+    /// reach far beyond the bubble and are no obstacle.</summary>
+    public const int OCCUPYING_LAYERS = Layers.AllMask & ~(1 << Layers.Magnet);
+
     private static readonly Vector2 samplerShift = new(-3f, -3.75f);
 
     private readonly List<BubbleBehavior> bubbles = [];
@@ -190,7 +194,7 @@ public sealed class LevelBehavior : Component
         foreach (var sample in new PoissonDiscSampler(SAMPLER_WIDTH, SAMPLER_HEIGHT, SAMPLER_RADIUS).Samples())
         {
             var point = sample + samplerShift;
-            if (Physics.CircleCast(point, CANDIDATE_CLEARANCE, Vector2.Zero, 0f) is null)
+            if (Physics.CircleCast(point, CANDIDATE_CLEARANCE, Vector2.Zero, 0f, OCCUPYING_LAYERS) is null)
             {
                 positionsList.Add(point);
             }
@@ -219,7 +223,7 @@ public sealed class LevelBehavior : Component
         var point = positionsList[Rng.Range(0, positionsList.Count)];
         for (var i = 0; i < SPAWN_POSITION_TRIES; i++)
         {
-            if (Physics.OverlapCircle(point, SPAWN_CLEARANCE) is null)
+            if (Physics.OverlapCircle(point, SPAWN_CLEARANCE, OCCUPYING_LAYERS) is null)
             {
                 return new Vector3(point, 0f);
             }

@@ -1,0 +1,32 @@
+using Verdalis.Engine;
+
+namespace Verdalis;
+
+/// <summary>
+/// The game's way to play sounds. Until the audio module with its sources and catalogue is
+/// built, a call plays nothing: it only reports the catalogue field through
+/// <see cref="OnSoundPlayed"/>, so the callers' sound rules can be watched.
+/// </summary>
+public static class AudioController
+{
+    /// <summary>The catalogue's sound fields.</summary>
+    public static Sounds Sounds { get; } = new();
+
+    /// <summary>Raised for every one-shot sound with its catalogue field.</summary>
+    public static event Action<string>? OnSoundPlayed;
+
+    /// <summary>One-shot sound of the catalogue field <paramref name="clip"/>; callers pass 1 and 1
+    /// unless they want otherwise.</summary>
+    public static void PlaySound(string? clip, float volumePercentage = 1f, float pitch = 1f)
+    {
+        if (clip is null)
+        {
+            Log.Error("[AudioController]: Audio clip is null");
+            return;
+        }
+        OnSoundPlayed?.Invoke(clip);
+    }
+
+    /// <summary>Drops every listener (a test starts over).</summary>
+    public static void ResetListeners() => OnSoundPlayed = null;
+}

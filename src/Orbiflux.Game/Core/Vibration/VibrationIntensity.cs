@@ -1,0 +1,8 @@
+namespace Verdalis;
+
+public enum VibrationIntensity
+{
+    Light = 0,
+    Medium = 1,
+    Hard = 2,
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using System.Text.Json;
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// The authored look of a bubble: the soft disc mesh, the squish, stretch and merge tuning, and
+/// the shared material. Read once from the content folder; without it a built-in disc and gentle
+/// curves keep bubbles drawable (tests, tools).
+/// </summary>
+public sealed class BubbleGraphicsSettings
+{
+    public const string GraphicsFile = "data/bubbleGraphics.json";
+    public const string BodySprite = "Bubble/Body";
+
+    /// <summary>The icon's share of the bubble's diameter, as the art was drawn for.</summary>
+    public const float IconScale = 0.86f;
+
+    private static readonly JsonSerializerOptions options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+
+    public AnimationCurve SquishCurve { get; set; } = new(new Keyframe(0f, 0f, 0f, 9f), new Keyframe(0.15f, 1f), new Keyframe(1f, 0f));
+
+    public AnimationCurve DistanceCurve { get; set; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
+    /// <summary>Local units over which a vertex's closeness to a point falls from 1 to 0.</summary>
+    public float MaxDist { get; set; } = 0.9f;
+
+    public float MaxForce { get; set; } = 0.09f;
+
+    public AnimationCurve MergeCurve { get; set; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+
+    public AnimationCurve MergeScaleCurve { get; set; } = AnimationCurve.Linear(0f, 0f, 1f, 0.45f);
+
+    public Mesh Mesh { get; set; } = Mesh.CreateDisc(1, 48, 0.5f, "Bubble Disc");
+
+    public Material Material { get; set; } = new("Bubble");
+
+    /// <summary>The authored settings, or the built-in ones (with an error line) when the file is
+    /// missing or malformed.</summary>
+    public static BubbleGraphicsSettings Load()
+    {
+        var settings = new BubbleGraphicsSettings();
+        settings.Material.MainTexture = GetTexture(BodySprite);
+        settings.Material.IconScale = IconScale;
+        if (!Assets.Exists(GraphicsFile))
+        {
+            Log.Error($"[Bubble Graphics]: \"{GraphicsFile}\" is missing; bubbles use the built-in disc.");
+            return settings;
+        }
+        try
+        {
+            var dto = JsonSerializer.Deserialize<FileDto>(Assets.LoadText(GraphicsFile) ?? "", options);
+            if (dto?.Tuning is { } t)
+            {
+                settings.SquishCurve = t.SquishCurve?.ToCurve() ?? settings.SquishCurve;
+                settings.DistanceCurve = t.DistanceCurve?.ToCurve() ?? settings.DistanceCurve;
+                settings.MergeCurve = t.MergeCurve?.ToCurve() ?? settings.MergeCurve;
+                settings.MergeScaleCurve = t.MergeScaleCurve?.ToCurve() ?? settings.MergeScaleCurve;
+                settings.MaxDist = t.MaxDist ?? settings.MaxDist;
+                settings.MaxForce = t.MaxForce ?? settings.MaxForce;
+            }
+            if (dto?.Mesh is { Vertices: { Count: > 2 } v, Uvs: { } uv, Triangles: { } tris } && uv.Count == v.Count)
+            {
+                // The file gives texture rows from the bottom; the engine's meshes count them from the top.
+                settings.Mesh = new Mesh(
+                    "Bubble Disc",
+                    [.. v.Select(p => new Vector3(p.X, p.Y, 0f))],
+                    [.. uv.Select(p => new Vector2(p.X, 1f - p.Y))],
+                    [.. tris]);
+            }
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            Log.Error($"[Bubble Graphics]: \"{GraphicsFile}\" is not valid data: {e.Message}");
+        }
+        return settings;
+    }
+
+    /// <summary>The picture of a sprite by its content name, loaded once; null when there is none.</summary>
+    public static Texture? GetTexture(string? spriteName)
+    {
+        if (string.IsNullOrEmpty(spriteName))
+        {
+            return null;
+        }
+        if (textures.TryGetValue(spriteName, out var cached))
+        {
+            return cached;
+        }
+        var name = "sprites/" + spriteName + ".png";
+        var texture = Assets.Exists(name) && Assets.PathOf(name) is { } path ? Texture.FromPngFile(path) : null;
+        textures[spriteName] = texture;
+        return texture;
+    }
+
+    private sealed class FileDto
+    {
+        public TuningDto? Tuning { get; set; }
+
+        public MeshDto? Mesh { get; set; }
+    }
+
+    private sealed class TuningDto
+    {
+        public CurveDto? SquishCurve { get; set; }
+
+        public CurveDto? DistanceCurve { get; set; }
+
+        public float? MaxDist { get; set; }
+
+        public float? MaxForce { get; set; }
+
+        public CurveDto? MergeCurve { get; set; }
+
+        public CurveDto? MergeScaleCurve { get; set; }
+    }
+
+    private sealed class MeshDto
+    {
+        public List<PointDto>? Vertices { get; set; }
+
+        public List<PointDto>? Uvs { get; set; }
+
+        public List<int>? Triangles { get; set; }
+    }
+
+    private sealed class PointDto
+    {
+        public float X { get; set; }
+
+        public float Y { get; set; }
+    }
+
+    private sealed class KeyDto
+    {
+        public float Time { get; set; }
+
+        public float Value { get; set; }
+
+        public float InTangent { get; set; }
+
+        public float OutTangent { get; set; }
+    }
+
+    private sealed class CurveDto
+    {
+        public List<KeyDto>? Keys { get; set; }
+
+        public AnimationCurve ToCurve() => new([.. (Keys ?? []).Select(k => new Keyframe(k.Time, k.Value, k.InTangent, k.OutTangent))]);
+    }
+}
