@@ -9,7 +9,8 @@ public sealed class CommandLine
         Usage: Orbiflux [options]
 
           --headless            run without a window, as fast as possible
-          --scene NAME          start in a named scene (ui-demo, physics-demo)
+          --scene NAME          start in a named scene (init, ui-demo, physics-demo; default init)
+          --level N             start level N (from 1) once the game has loaded
           --seed N              seed of the game's random generator (default 1)
           --frames N            exit after N frames
           --screenshot FILE     write the last frame as a PNG file (with --frames)
@@ -22,6 +23,9 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
 
     public int Seed { get; private set; } = 1;
+
+    /// <summary>The level to start, counted from 1 as the player sees it.</summary>
+    public int? Level { get; private set; }
 
     public int? Frames { get; private set; }
 
@@ -74,6 +78,14 @@ public sealed class CommandLine
                         return null;
                     }
                     result.Seed = seed;
+                    break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || level < 1)
+                    {
+                        error = "--level needs a level number (1 or more).";
+                        return null;
+                    }
+                    result.Level = level;
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 0)

@@ -1,6 +1,7 @@
 using Verdalis.Engine;
 using Verdalis.Engine.MonoGame;
 using Verdalis.Engine.MonoGame.Demo;
+using Verdalis.Orbiflux;
 
 namespace Orbiflux.Desktop;
 
@@ -42,6 +43,7 @@ public static class Program
         using var font = fontPath is null ? null : FontStashFont.FromFile(fontPath);
         PhysicsDemo.Register(context);
         UiDemo.Register(context, font);
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { Font = font, StartLevelIndex = options.Level - 1 });
         var hostOptions = new HostOptions
         {
             Frames = options.Frames,
@@ -51,7 +53,7 @@ public static class Program
             VSync = options.Frames is null,
         };
         using var host = new GameHost(context, hostOptions);
-        var scene = options.Scene ?? UiDemo.SceneName;
+        var scene = options.Scene ?? GameBootstrap.FirstSceneName;
         if (!context.Scenes.Load(scene))
         {
             Console.Error.WriteLine($"Unknown scene \"{scene}\". Known scenes: {string.Join(", ", context.Scenes.Names)}.");
@@ -66,7 +68,8 @@ public static class Program
         using var context = new EngineContext(options.Seed);
         PhysicsDemo.Register(context);
         UiDemo.Register(context, null);
-        var scene = options.Scene ?? PhysicsDemo.SceneName;
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1 });
+        var scene = options.Scene ?? (options.Level is null ? PhysicsDemo.SceneName : GameBootstrap.FirstSceneName);
         if (!context.Scenes.Load(scene))
         {
             Console.Error.WriteLine($"Unknown scene \"{scene}\". Known scenes: {string.Join(", ", context.Scenes.Names)}.");
