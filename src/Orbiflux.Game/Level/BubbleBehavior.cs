@@ -22,9 +22,6 @@ public sealed class BubbleBehavior : Component, IRequirementObject
 
     private const float MinLength = 1e-5f;
 
-    private static CustomEasingFunction? appearanceEasing;
-    private static bool appearanceEasingMissing;
-
     private CircleCollider? colliderRef;
     private CircleCollider? attractionTrigger;
     private BubbleGraphicsBehavior? graphics;
@@ -471,7 +468,7 @@ public sealed class BubbleBehavior : Component, IRequirementObject
         }
         Transform.LocalScale = Vector3.Zero;
         var tween = Transform.DOScale(BubbleSize, quickAppearance ? QUICK_APPEARANCE_DURATION : APPEARANCE_DURATION);
-        if (AppearanceEasing() is { } easing)
+        if (Ease.GetCustomEasingFunction(APPEARANCE_EASING) is { } easing)
         {
             tween.SetCustomEasing(easing);
         }
@@ -480,16 +477,6 @@ public sealed class BubbleBehavior : Component, IRequirementObject
             tween.SetEasing(Ease.Type.BackOut);
         }
         scaleTween = tween;
-    }
-
-    private static CustomEasingFunction? AppearanceEasing()
-    {
-        if (appearanceEasing is null && !appearanceEasingMissing)
-        {
-            appearanceEasing = Ease.GetCustomEasingFunction(APPEARANCE_EASING);
-            appearanceEasingMissing = appearanceEasing is null;
-        }
-        return appearanceEasing;
     }
 
     private void FinishSwap(BubbleData data, Action? onComplete)

@@ -168,7 +168,7 @@ public sealed class BubbleGraphicsBehavior : Component
             Point = Transform.Position.XY() - contactPoint,
             Strength = SquishStrength(normalImpulse),
             Time = 0f,
-            StartFrame = Time.FrameCount,
+            StartFrame = CurrentFrame(),
         };
         StepSquish(ref squishes[index]);
         WriteSquish(squishes[index]);
@@ -185,7 +185,7 @@ public sealed class BubbleGraphicsBehavior : Component
         }
         mergeRunning = true;
         mergeTime = 0f;
-        mergeStartFrame = Time.FrameCount;
+        mergeStartFrame = CurrentFrame();
         mergePoint = point;
         mergeComplete = onComplete;
         StepMerge();
@@ -263,6 +263,10 @@ public sealed class BubbleGraphicsBehavior : Component
         }
         mesh?.SetVertices(vertices);
     }
+
+    /// <summary>The frame whose per-frame pass comes next: physics steps run before the frame
+    /// counter moves on, so a start there belongs to the coming frame and waits for the one after.</summary>
+    private static int CurrentFrame() => Time.InFixedStep ? Time.FrameCount + 1 : Time.FrameCount;
 
     private static Vector2 UnitFrom(Vector2 from, Vector2 to)
     {
