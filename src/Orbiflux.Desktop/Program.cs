@@ -25,11 +25,27 @@ public static class Program
         {
             DataFolder.Override(options.DataDir);
         }
+        using var logFile = OpenLogFile();
+        using var logAttachment = logFile is null ? null : Log.Attach(logFile);
         if (options.Headless)
         {
             return RunHeadless(options);
         }
         return RunWindow(options);
+    }
+
+    /// <summary>The run's log file in the data folder; a folder that cannot be written only costs the file.</summary>
+    private static FileLogSink? OpenLogFile()
+    {
+        try
+        {
+            return new FileLogSink(DataFolder.File("orbiflux.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file could not be opened in {DataFolder.DefaultPath()}: {e.Message}");
+            return null;
+        }
     }
 
     private static int RunWindow(CommandLine options)
