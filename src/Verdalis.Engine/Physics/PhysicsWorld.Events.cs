@@ -48,16 +48,7 @@ public sealed partial class PhysicsWorld
             var key = Key(ca, cb);
             if (!pairs.TryGetValue(key, out var s))
             {
-                s = freePairs.Count > 0 ? freePairs.Pop() : new PairState();
-                s.A = ca.id < cb.id ? ca : cb;
-                s.B = ca.id < cb.id ? cb : ca;
-                s.Key = key;
-                s.IsNew = true;
-                s.Removed = false;
-                s.EnteredA = false;
-                s.EnteredB = false;
-                pairs.Add(key, s);
-                pairOrder.Add(s);
+                s = NewPair(ca, cb, key);
             }
             else if (s.LastSeen == stamp)
             {
@@ -68,6 +59,22 @@ public sealed partial class PhysicsWorld
             s.Trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
             Snapshot(c, s, swapped: s.A != ca);
         }
+        CollectCircleTriggers();
+    }
+
+    private PairState NewPair(Collider ca, Collider cb, long key)
+    {
+        var s = freePairs.Count > 0 ? freePairs.Pop() : new PairState();
+        s.A = ca.id < cb.id ? ca : cb;
+        s.B = ca.id < cb.id ? cb : ca;
+        s.Key = key;
+        s.IsNew = true;
+        s.Removed = false;
+        s.EnteredA = false;
+        s.EnteredB = false;
+        pairs.Add(key, s);
+        pairOrder.Add(s);
+        return s;
     }
 
     private void Snapshot(AContact c, PairState s, bool swapped)

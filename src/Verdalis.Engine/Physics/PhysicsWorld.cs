@@ -371,7 +371,8 @@ public sealed partial class PhysicsWorld
     }
 
     private bool ContactFilter(Fixture a, Fixture b) =>
-        ignoredPairs.Count == 0 || a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(Key(ca, cb));
+        !IsCircleTriggerPair(a, b)
+        && (ignoredPairs.Count == 0 || a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(Key(ca, cb)));
 
     private void PreSolve(AContact contact, ref Manifold oldManifold)
     {
