@@ -31,6 +31,8 @@ public sealed class GameHost : Game
     private long updateStart;
     private long updateEnd;
     private long allocatedAtStart;
+    private int appliedFrameRate = -1;
+    private int appliedVSync = -1;
 
     public GameHost(EngineContext context, HostOptions options)
     {
@@ -99,13 +101,50 @@ public sealed class GameHost : Game
     {
         updateStart = Stopwatch.GetTimestamp();
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        ApplyDisplayRequests();
         ReadInput();
         var delta = options.FixedDelta ?? (float)frameClock.Elapsed.TotalSeconds;
         frameClock.Restart();
+        if (!focused && !DisplayState.Of(context).RunInBackground && options.Frames is null)
+        {
+            // The game asked not to run in the background: hold the frame until focus returns.
+            SuppressDraw();
+            base.Update(gameTime);
+            return;
+        }
         context.Frame(delta);
         FrameCount++;
         updateEnd = Stopwatch.GetTimestamp();
         base.Update(gameTime);
+    }
+
+    /// <summary>Follows the game's frame-rate and vertical-sync requests (timed runs keep their fixed step).</summary>
+    private void ApplyDisplayRequests()
+    {
+        if (options.FixedDelta is not null)
+        {
+            return;
+        }
+        var display = DisplayState.Of(context);
+        if (display.TargetFrameRate != appliedFrameRate)
+        {
+            appliedFrameRate = display.TargetFrameRate;
+            IsFixedTimeStep = appliedFrameRate > 0;
+            if (IsFixedTimeStep)
+            {
+                TargetElapsedTime = TimeSpan.FromSeconds(1.0 / appliedFrameRate);
+            }
+        }
+        if (display.VSyncCount != appliedVSync)
+        {
+            appliedVSync = display.VSyncCount;
+            var vsync = options.VSync && appliedVSync > 0;
+            if (graphics.SynchronizeWithVerticalRetrace != vsync)
+            {
+                graphics.SynchronizeWithVerticalRetrace = vsync;
+                graphics.ApplyChanges();
+            }
+        }
     }
 
     protected override void Draw(GameTime gameTime)
