@@ -6,7 +6,8 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// Plain stand-ins for the game's pages so the level loop is complete for a player: a menu with
-/// the next level's number and Play, the in-level page with the level's number and Menu, a
+/// the next level's number and Play, the in-level page with the level's number, Menu and the
+/// level screen (turns left, recipe and targets, flying icons), a
 /// completion page with Continue and Menu, and a failure page with Retry and Menu. Each page is
 /// an object on one canvas, shown by activating it. The page framework replaces this.
 /// </summary>
@@ -26,6 +27,9 @@ public sealed class FlowPages : Component
     public Button? PlayButton { get; private set; }
 
     public Button? LevelMenuButton { get; private set; }
+
+    /// <summary>The level screen on the in-level page.</summary>
+    public UIGame? GameScreen { get; private set; }
 
     public Button? ContinueButton { get; private set; }
 
@@ -62,8 +66,11 @@ public sealed class FlowPages : Component
         PlayButton = MakeButton(menu, "Play", new Vector2(0f, -200f), () => GameController.OnLevelStart(SaveController.LevelId));
 
         var level = Page(FlowPage.Level, new Color(0f, 0f, 0f, 0f));
-        LevelLabel = Label(level, "Level Number", "", 70f, new Vector2(0f, 1050f));
+        LevelLabel = Label(level, "Level Number", "", 70f, new Vector2(0f, 1090f));
         LevelMenuButton = MakeButton(level, "Menu", new Vector2(0f, -1050f), GameController.CloseLevel, small: true);
+        GameScreen = level.SceneObject.AddComponent<UIGame>();
+        GameScreen.Build(Font);
+        GameScreen.Initialise(canvasObject.GetComponent<Canvas>());
 
         var complete = Page(FlowPage.Complete, new Color(0.1f, 0.3f, 0.2f, 0.92f));
         Label(complete, "Title", "Level Complete", 110f, new Vector2(0f, 400f));

@@ -71,12 +71,14 @@ public static class GameBootstrap
         holder.AddComponent<FlowPages>().Font = options.Font;
         var level = holder.AddComponent<LevelController>();
         level.LevelDatabase = LevelContent.LoadDatabase();
+        BoardArt.Attach(level.LevelDatabase);
         level.PhysicsData = LevelContent.LoadBubblesPhysicsData();
         level.Controls = LevelContent.LoadControlsData();
         level.BubbleTemplate = BubbleBehavior.CreateTemplate();
         level.IceEffect = SceneObject.CreateTemplate("Ice").AddComponent<IceSpecialEffect>();
         level.CrateEffect = SceneObject.CreateTemplate("Crate").AddComponent<CrateSpecialEffect>();
         level.CageEffect = SceneObject.CreateTemplate("Cage").AddComponent<CageSpecialEffect>();
+        holder.AddComponent<TrajectoryController>();
         holder.AddComponent<GameController>();
         holder.SetActive(true);
     }

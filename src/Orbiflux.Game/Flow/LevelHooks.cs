@@ -1,8 +1,8 @@
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// The level's calls into the game flow, screens, events, sounds, tutorials, power-ups, aiming and
-/// pair hints. Until those systems exist each call is a replaceable delegate that does nothing;
+/// The level's calls into the game flow, screens, events, sounds, tutorials, power-ups and pair
+/// hints. Until those systems exist each call is a replaceable delegate that does nothing;
 /// a system that arrives sets its entry (and tests set them to watch the calls).
 /// </summary>
 public static class LevelHooks
@@ -52,17 +52,11 @@ public static class LevelHooks
     /// <summary>Power-ups: resets every power-up behaviour.</summary>
     public static Action ResetPowerUps { get; set; } = Nothing;
 
-    /// <summary>Aiming: ends any aiming in progress.</summary>
-    public static Action EndDrag { get; set; } = Nothing;
-
     /// <summary>Pair hint: shows the hint after the given seconds.</summary>
     public static Action<float> ActivatePairHintWithDelay { get; set; } = NothingWith;
 
     /// <summary>Pair hint: kills its pending delay and hides it.</summary>
     public static Action DisablePairHint { get; set; } = Nothing;
-
-    /// <summary>Targets: matches a bubble against the target widgets.</summary>
-    public static Action<BubbleBehavior> CheckRequirements { get; set; } = NothingWith;
 
     /// <summary>Puts every entry back to doing nothing.</summary>
     public static void Reset()
@@ -82,10 +76,8 @@ public static class LevelHooks
         StartTrickShotTutorial = Nothing;
         UnloadTutorials = Nothing;
         ResetPowerUps = Nothing;
-        EndDrag = Nothing;
         ActivatePairHintWithDelay = NothingWith;
         DisablePairHint = Nothing;
-        CheckRequirements = NothingWith;
     }
 
     private static void Nothing()

@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// The bubble's calls into the aiming indicator and the in-level screen. Until those exist each
-/// entry does nothing; the system that arrives sets its entry, and tests set them to watch.
+/// The bubble's calls into the aiming indicator and the in-level screen, replaceable so tests can
+/// watch them. The in-level screen sets the flight when it exists; until then an icon arrives at once.
 /// </summary>
 public static class BubbleHooks
 {
     /// <summary>Aiming: a bubble merged or popped; ends the indicator when it was the aimed one.</summary>
-    public static Action<BubbleBehavior> OnBubblePoped { get; set; } = Nothing;
+    public static Action<BubbleBehavior> OnBubblePoped { get; set; } = TrajectoryController.OnBubblePoped;
 
     /// <summary>In-level screen: flies a bubble's icon from a world point to a target widget and
     /// runs the action when it arrives. The stand-in runs it at once.</summary>
@@ -17,13 +17,9 @@ public static class BubbleHooks
 
     public static void Reset()
     {
-        OnBubblePoped = Nothing;
+        OnBubblePoped = TrajectoryController.OnBubblePoped;
         FlyIconToTarget = ArriveAtOnce;
     }
 
-    private static void Nothing(BubbleBehavior bubble)
-    {
-    }
-
-    private static void ArriveAtOnce(BubbleData data, Vector3 from, RequirementBehavior target, Action onArrived) => onArrived();
+    internal static void ArriveAtOnce(BubbleData data, Vector3 from, RequirementBehavior target, Action onArrived) => onArrived();
 }

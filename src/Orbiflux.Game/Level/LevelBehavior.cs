@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Verdalis.Engine;
 
@@ -21,6 +22,14 @@ public sealed class LevelBehavior : Component
     public const int SPAWN_POSITION_TRIES = 15;
     public const int PAIR_CHECK_FRAMES = 60;
     public const float PAIR_HINT_DELAY = 10f;
+    public const float PICK_RANGE = 100f;
+    public const float MIN_LAUNCH_DISTANCE = 0.25f;
+    public const int RECIPE_PICTURES = 19;
+    public const string RECIPE_PICTURE_FORMAT = "Recipes/Dessert_{0:D2}";
+
+    /// <summary>What a press can pick: bubble colliders, resting or still raised by an earlier
+    /// short aim. Attraction areas reach far beyond their bubble and must not be picked.</summary>
+    public const int PICK_LAYERS = (1 << Layers.Bubble) | (1 << Layers.BubbleActive);
 
     /// <summary>What occupies a spawn point: everything but the bubbles' attraction areas, which
     /// reach far beyond the bubble and are no obstacle.</summary>
@@ -35,7 +44,8 @@ public sealed class LevelBehavior : Component
     private readonly List<Vector2> positionsList = [];
     private readonly List<SceneObject> bombPool = [];
     private readonly List<SceneObject> bombPUPool = [];
-    private readonly List<Requirement> requirements = [];
+    private readonly List<RequirementBehavior> requirements = [];
+    private readonly Dictionary<Branch, SceneObject?> widgetTemplates = [];
     private readonly List<TeleportBehavior> teleports = [];
 
     private SceneObject? bubbleTemplate;
@@ -43,6 +53,11 @@ public sealed class LevelBehavior : Component
     private SceneObject? levelBackground;
     private Routine? initialSpawnRoutine;
     private bool positionsWarningLogged;
+    private BubbleBehavior? selectedBubble;
+    private Vector3 screenPoint;
+    private TweenCase? dragCase;
+    private Action<float>? dragStepCallback;
+    private SceneObject? widgetHolder;
 
     /// <summary>The bubble a merge (or a last-stage merge's replacement) produced.</summary>
     public event Action<BubbleBehavior>? OnMergedBubble;
@@ -62,6 +77,13 @@ public sealed class LevelBehavior : Component
     public IReadOnlyList<Vector2> PositionsList => positionsList;
 
     public IReadOnlyList<BombData> BombData => bombData;
+
+    /// <summary>The bubble being aimed, or none.</summary>
+    public BubbleBehavior? SelectedBubble => selectedBubble;
+
+    /// <summary>The in-level screen the target widgets and the recipe picture go to; the one that
+    /// exists when none is set. Without a screen the widgets live unseen under the board.</summary>
+    public UIGame? GameUI { get; set; }
 
     /// <summary>Bombs taken from the pools and still on the board.</summary>
     public int ActiveBombsCount
@@ -99,6 +121,7 @@ public sealed class LevelBehavior : Component
         {
             return;
         }
+        HandleInput();
         if (Time.FrameCount % PAIR_CHECK_FRAMES == 0 && !PairAvailable())
         {
             if (SpawnRandomBubble(true, false) is null)
@@ -349,11 +372,11 @@ public sealed class LevelBehavior : Component
     /// <summary>The target of that branch is done; true when no target has that branch.</summary>
     public bool IsBranchCompleted(Branch branch)
     {
-        foreach (var r in requirements)
+        foreach (var widget in requirements)
         {
-            if (r.Branch == branch)
+            if (widget.Requirement.Branch == branch)
             {
-                return r.StageId == -1;
+                return widget.IsSetCompleted;
             }
         }
         return true;
@@ -476,26 +499,111 @@ public sealed class LevelBehavior : Component
         smallest.SwapData(second.Data, null);
     }
 
-    /// <summary>Builds the targets of a new level and matches the board against them.</summary>
+    /// <summary>Builds the target widgets of a new level, shows its recipe picture and matches the
+    /// board against the targets.</summary>
     public void InitialiseRequirements(int levelId, List<Requirement> requirementsInfo, RequirementReceipt receipt)
     {
-        SetRequirements(requirementsInfo);
+        DestroyWidgets();
+        var ui = GameUI ?? UIGame.Instance;
+        if (ui?.RequirementsResultImage is { } picture)
+        {
+            picture.Sprite = SpriteLibrary.Get(RecipePictureName(levelId));
+        }
+        var parent = ui?.RequirementsParent?.Transform ?? WidgetHolder();
+        var info = requirementsInfo ?? [];
+        for (var i = 0; i < info.Count; i++)
+        {
+            var template = WidgetTemplate(info[i].Branch, ui?.Font);
+            if (template is null)
+            {
+                Log.Error($"[Level Behavior]: No target widget for branch {info[i].Branch}; target {i} is left out.");
+                continue;
+            }
+            var copy = SceneObject.Instantiate(template, parent);
+            copy.Transform.LocalPosition = Vector3.Zero;
+            copy.Transform.LocalRotation = Quaternion.Identity;
+            copy.Transform.LocalScale = Vector3.One;
+            var widget = copy.GetComponent<RequirementBehavior>()!;
+            if (widget.IconImage is { } icon)
+            {
+                icon.RectTransform.SizeDelta = new Vector2(RequirementBehavior.ICON_SIZE, RequirementBehavior.ICON_SIZE);
+            }
+            widget.Board = this;
+            widget.Init(info[i], i);
+            requirements.Add(widget);
+        }
+        ui?.OnRequirementsBuilt();
+        CheckAllBubbles();
     }
 
-    /// <summary>Refreshes the targets and matches the board against them.</summary>
+    /// <summary>The recipe picture of a level index: Dessert_01 to Dessert_19, repeating.</summary>
+    public static string RecipePictureName(int levelId)
+    {
+        var index = ((levelId % RECIPE_PICTURES) + RECIPE_PICTURES) % RECIPE_PICTURES;
+        return string.Format(CultureInfo.InvariantCulture, RECIPE_PICTURE_FORMAT, index + 1);
+    }
+
+    /// <summary>Refreshes every widget from the active targets (clearing every busy flag) and
+    /// matches the board again, so bubbles that waited for a busy widget are taken now.</summary>
     public void SetRequirements(List<Requirement> requirementsInfo)
     {
-        requirements.Clear();
-        requirements.AddRange(requirementsInfo ?? []);
-        for (var i = 0; i < bubbles.Count; i++)
+        var info = requirementsInfo ?? [];
+        foreach (var widget in requirements)
         {
-            CheckRequirements(bubbles[i]);
+            if (widget.ID < info.Count)
+            {
+                widget.Init(info[widget.ID], widget.ID);
+            }
         }
+        CheckAllBubbles();
     }
 
-    public void CheckRequirements(BubbleBehavior bubble) => LevelHooks.CheckRequirements(bubble);
+    /// <summary>Sends <paramref name="obj"/> to the first free widget that wants its kind.</summary>
+    public void CheckRequirements(IRequirementObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        // A bubble in a merge is already becoming the next stage; taking it would pop its partner too.
+        if (obj is BubbleBehavior { IsMerging: true })
+        {
+            return;
+        }
+        var data = obj.Data;
+        RequirementBehavior? match = null;
+        foreach (var widget in requirements)
+        {
+            if (!widget.IsDone && !widget.IsSetCompleted && widget.Requirement.Branch == data.Branch && widget.Requirement.StageId == data.StageId)
+            {
+                match = widget;
+                break;
+            }
+        }
+        if (match is null)
+        {
+            return;
+        }
+        match.IsDone = true;
+        AudioController.PlaySound(AudioController.Sounds.RequirementMetSound);
+        LevelHooks.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
+        obj.OnRequirementMet(match, match.CompleteCallback);
+    }
 
-    public IReadOnlyList<Requirement> GetRequirements() => requirements;
+    /// <summary>An item reached its widget: refill the board, count it, then complete the level or
+    /// refresh the widgets. An icon that lands after its level was cleared counts nothing.</summary>
+    internal void OnRequirementItemArrived(RequirementBehavior widget, bool spawnNewBubble)
+    {
+        if (!widget.SceneObject.IsAlive || !requirements.Contains(widget))
+        {
+            return;
+        }
+        if (spawnNewBubble)
+        {
+            RefillBoard();
+        }
+        LevelController.OnRequirementDone(widget.ID);
+        LevelController.UpdateRequirements();
+    }
+
+    public IReadOnlyList<RequirementBehavior> GetRequirements() => requirements;
 
     public IReadOnlyList<BubbleBehavior> GetBubbles() => bubbles;
 
@@ -557,13 +665,163 @@ public sealed class LevelBehavior : Component
             bomb.SetActive(false);
         }
         bubbles.Clear();
-        requirements.Clear();
+        DestroyWidgets();
         DestroyItems();
         SceneObject.Destroy(levelShape);
         SceneObject.Destroy(levelBackground);
         levelShape = null;
         levelBackground = null;
-        LevelHooks.EndDrag();
+        TrajectoryController.EndDrag();
+        selectedBubble = null;
+    }
+
+    /// <summary>After a launch or a push every bubble glides freely for a moment, then comes to
+    /// rest as its damping rises along the authored curve.</summary>
+    public void ActivateMinDrag()
+    {
+        var min = BubblesPhysicsData.BubbleDragMin;
+        foreach (var bubble in bubbles)
+        {
+            if (bubble.RB is { } rb)
+            {
+                rb.LinearDamping = min;
+            }
+        }
+        dragCase.KillActive();
+        dragStepCallback ??= SetDragOfFreeBubbles;
+        dragCase = Tween.DoFloat(min, BubblesPhysicsData.BubbleDragMax, BubblesPhysicsData.DragTransitionDuration, dragStepCallback, BubblesPhysicsData.MinDragDuration)
+            .SetCurveEasing(BubblesPhysicsData.BubbleDragCurve);
+    }
+
+    private void SetDragOfFreeBubbles(float drag)
+    {
+        foreach (var bubble in bubbles)
+        {
+            if (bubble.IsMerging || bubble.SpecialEffect is { } effect && !effect.IsDragAllowed())
+            {
+                continue;
+            }
+            if (bubble.RB is { } rb)
+            {
+                rb.LinearDamping = drag;
+            }
+        }
+    }
+
+    /// <summary>Press picks a bubble, release beyond the dead zone launches it, hold aims it; at
+    /// most one of the three per frame.</summary>
+    private void HandleInput()
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            return;
+        }
+        var pointer = Input.PointerPosition;
+        if (Input.GetPointerDown())
+        {
+            TryPick(camera, pointer);
+        }
+        else if (Input.GetPointerUp() && selectedBubble is { } released)
+        {
+            var point = camera.ScreenPointToRay(new Vector3(pointer, 0f)).Origin with { Z = released.Transform.Position.Z };
+            if (Vector3.Distance(point, released.Transform.Position) > MIN_LAUNCH_DISTANCE && LevelController.TurnsLeft > 0)
+            {
+                ActivateMinDrag();
+                released.Launch(point);
+                OnBubbleLaunched?.Invoke(released);
+                if (released.ColliderRef is { } collider)
+                {
+                    collider.SceneObject.Layer = PhysicsHelper.LAYER_BUBBLE;
+                }
+                AudioController.PlaySound(AudioController.Sounds.LaunchBubbleSound);
+            }
+            TrajectoryController.EndDrag();
+            selectedBubble = null;
+        }
+        else if (Input.GetPointer() && selectedBubble is { } aimed && LevelController.TurnsLeft > 0)
+        {
+            var world = camera.ScreenToWorldPoint(new Vector3(pointer, screenPoint.Z));
+            var position = aimed.Transform.Position;
+            var v = new Vector3(position.X - world.X, position.Y - world.Y, 0f);
+            var forceMax = BubblesPhysicsData.ForceMax;
+            var t = forceMax == 0f ? 0f : Math.Clamp(v.Length() * ControlsData.ControlsPower / forceMax, 0f, 1f);
+            TrajectoryController.Drag(position, v, ControlsData.ControlsCurve.Evaluate(t));
+            aimed.SetTargetSquish(world);
+        }
+    }
+
+    private void TryPick(Camera camera, Vector2 pointer)
+    {
+        var origin = camera.ScreenPointToRay(new Vector3(pointer, 0f)).Origin;
+        var hit = Physics.Raycast(new Vector2(origin.X, origin.Y), Vector2.Zero, PICK_RANGE, PICK_LAYERS);
+        if (hit is not { } h || h.Collider.AttachedRigidBody is not { } body || body.SceneObject.Tag != PhysicsHelper.TAG_BUBBLE || LevelController.TurnsLeft <= 0)
+        {
+            return;
+        }
+        if (body.GetComponent<BubbleBehavior>() is not { } bubble || !bubble.IsActive())
+        {
+            return;
+        }
+        selectedBubble = bubble;
+        OnBubbleSelected?.Invoke(bubble);
+        OnTapHappened?.Invoke();
+        screenPoint = camera.WorldToScreenPoint(bubble.Transform.Position);
+        TrajectoryController.BeginDrag(bubble);
+        if (bubble.ColliderRef is { } collider)
+        {
+            collider.SceneObject.Layer = PhysicsHelper.LAYER_BUBBLE_ACTIVE;
+        }
+        LevelHooks.DisablePairHint();
+        LevelHooks.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
+    }
+
+    /// <summary>Matches every bubble on the board in list order. A match pops its bubble (and an
+    /// arrival may refill the board) while the walk runs, so the index moves on only past a
+    /// bubble that is still in its place.</summary>
+    private void CheckAllBubbles()
+    {
+        var i = 0;
+        while (i < bubbles.Count)
+        {
+            var bubble = bubbles[i];
+            CheckRequirements(bubble);
+            if (i < bubbles.Count && bubbles[i] == bubble)
+            {
+                i++;
+            }
+        }
+    }
+
+    private SceneObject? WidgetTemplate(Branch branch, IFont? font)
+    {
+        if (widgetTemplates.TryGetValue(branch, out var cached) && cached is { IsAlive: true })
+        {
+            return cached;
+        }
+        var info = LevelController.Database?.GetBranch(branch);
+        var template = info is null ? null : RequirementBehavior.CreateTemplate(info, font);
+        widgetTemplates[branch] = template;
+        return template;
+    }
+
+    private Transform WidgetHolder()
+    {
+        if (widgetHolder is not { IsAlive: true })
+        {
+            widgetHolder = new SceneObject("Targets", Transform);
+            widgetHolder.AddComponent<RectTransform>();
+        }
+        return widgetHolder.Transform;
+    }
+
+    private void DestroyWidgets()
+    {
+        foreach (var widget in requirements)
+        {
+            SceneObject.Destroy(widget.SceneObject);
+        }
+        requirements.Clear();
     }
 
     /// <summary>For the aiming code: a bubble was picked.</summary>

@@ -103,6 +103,8 @@ public sealed class LevelBehaviorTests : LevelTestBase
     {
         CreateController(new GameLevel(3, 9, Recipe(new Requirement(Branch.Cupcake, 0, 4))));
         StartComposed(_ => true);
+        // The target counts as met, so the Cupcake bubbles drawn here stay on the board.
+        Board.SetRequirements([new Requirement(Branch.Cupcake, -1, 0)]);
         var reported = new List<BubbleBehavior>();
         Board.OnMergedBubble += reported.Add;
         var a = Put(Branch.Popsicle, 2, -1f);

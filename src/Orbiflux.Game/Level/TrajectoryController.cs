@@ -1,0 +1,228 @@
+using System.Numerics;
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// The aiming indicator: while the player drags away from a bubble it sits on the bubble, points
+/// along the launch direction and shows more of its segments the stronger the aim. It also plays
+/// the tutorial pointer's demonstration drag while the player is not aiming. One instance, on the
+/// game's service object; the static calls do nothing before it exists.
+/// </summary>
+public sealed class TrajectoryController : Component
+{
+    public const int DefaultArrowCount = 5;
+    public const float IndicatorDepth = -0.1f;
+    public const int IndicatorSortingOrder = 5;
+
+    private static TrajectoryController? instance;
+    private static bool enableTrajectory;
+    private static bool isDragging;
+    private static BubbleBehavior? currentCharacter;
+
+    [NonCopied]
+    private TweenCase? fadeCase;
+
+    public SceneObject? TrajectoryObject { get; set; }
+
+    public SpriteRenderer? TrajectorySprite { get; set; }
+
+    public ArrowData[] Arrows { get; set; } = [];
+
+    /// <summary>Aim strength shown as the indicator's state 0.</summary>
+    public float TrajectoryMinDistance { get; set; } = 0.5f;
+
+    /// <summary>Aim strength shown as the indicator's state 1.</summary>
+    public float TrajectoryMaxDistance { get; set; } = 2.5f;
+
+    public float AppearDuration { get; set; } = 0.5f;
+
+    public static TrajectoryController? Instance => instance is { IsAlive: true } ? instance : null;
+
+    /// <summary>A real aim is shown.</summary>
+    public static bool IsDragging => isDragging;
+
+    /// <summary>The next drag must fade the indicator in.</summary>
+    public static bool EnableTrajectory => enableTrajectory;
+
+    public static BubbleBehavior? CurrentCharacter => currentCharacter;
+
+    protected override void OnCreate()
+    {
+        if (TrajectoryObject is null)
+        {
+            BuildIndicator();
+        }
+        Init();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            ResetState();
+        }
+    }
+
+    /// <summary>Makes this the indicator the static calls drive and takes the segments' colours.</summary>
+    public void Init()
+    {
+        instance = this;
+        foreach (var arrow in Arrows)
+        {
+            arrow.Initialise();
+        }
+        TrajectoryObject?.SetActive(false);
+    }
+
+    public static void BeginDrag(BubbleBehavior bubble)
+    {
+        enableTrajectory = true;
+        currentCharacter = bubble;
+        if (Instance is { } t)
+        {
+            foreach (var arrow in t.Arrows)
+            {
+                arrow.ResetVibration();
+            }
+        }
+    }
+
+    public static void Drag(Vector3 characterPosition, Vector3 direction, float force)
+    {
+        if (Instance is not { TrajectoryObject: { } indicator } t)
+        {
+            return;
+        }
+        if (enableTrajectory)
+        {
+            indicator.SetActive(true);
+            enableTrajectory = false;
+            isDragging = true;
+            t.FadeIn();
+        }
+        t.Place(characterPosition.X, characterPosition.Y, direction);
+        var span = t.TrajectoryMaxDistance - t.TrajectoryMinDistance;
+        var state = span == 0f ? 0f : Math.Clamp((force - t.TrajectoryMinDistance) / span, 0f, 1f);
+        foreach (var arrow in t.Arrows)
+        {
+            arrow.UpdateState(state);
+        }
+    }
+
+    public static void EndDrag()
+    {
+        isDragging = false;
+        Instance?.TrajectoryObject?.SetActive(false);
+        currentCharacter = null;
+    }
+
+    /// <summary>A merge or pop of the aimed bubble ends the indicator (not the board's selection).</summary>
+    public static void OnBubblePoped(BubbleBehavior bubble)
+    {
+        if (isDragging && bubble == currentCharacter)
+        {
+            EndDrag();
+        }
+    }
+
+    public static void BeginTutorialDrag(Transform target, Vector3 direction)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (isDragging || Instance is not { TrajectoryObject: { } indicator } t)
+        {
+            return;
+        }
+        indicator.SetActive(true);
+        var p = target.Position;
+        t.Place(p.X, p.Y, direction);
+        t.FadeIn();
+        foreach (var arrow in t.Arrows)
+        {
+            arrow.UpdateTutorialState(0f);
+        }
+    }
+
+    public static void TutorialDrag(float state)
+    {
+        if (isDragging || Instance is not { } t)
+        {
+            return;
+        }
+        foreach (var arrow in t.Arrows)
+        {
+            arrow.UpdateTutorialState(state);
+        }
+    }
+
+    public static void EndTutorialDrag()
+    {
+        if (!isDragging)
+        {
+            Instance?.TrajectoryObject?.SetActive(false);
+        }
+    }
+
+    /// <summary>Back to the state of a fresh process.</summary>
+    internal static void ResetState()
+    {
+        instance = null;
+        enableTrajectory = false;
+        isDragging = false;
+        currentCharacter = null;
+    }
+
+    private void Place(float x, float y, Vector3 direction)
+    {
+        var t = TrajectoryObject!.Transform;
+        t.Position = new Vector3(x, y, IndicatorDepth);
+        var angle = MathF.Atan2(direction.X, -direction.Y) * (180f / MathF.PI);
+        t.Rotation = MathUtil.Euler(t.EulerAngles.X, 0f, angle);
+    }
+
+    private void FadeIn()
+    {
+        fadeCase.KillActive();
+        if (TrajectorySprite is { } sprite)
+        {
+            sprite.Color = sprite.Color with { A = 0f };
+            fadeCase = sprite.DOFade(1f, AppearDuration);
+        }
+    }
+
+    /// <summary>A ring around the aimed bubble and a row of arrows leading away along local −y,
+    /// which the rotation turns onto the launch direction.</summary>
+    private void BuildIndicator()
+    {
+        var root = new SceneObject("Trajectory", Transform);
+        var ring = root.AddComponent<SpriteRenderer>();
+        var ringTexture = ProceduralTextures.Ring(128, 8f, "Trajectory Ring");
+        ring.Sprite = Sprite.Create(ringTexture, 128f / 1.05f);
+        ring.Color = new Color(1f, 1f, 1f, 1f);
+        ring.SortingOrder = IndicatorSortingOrder;
+        var arrowSprite = SpriteLibrary.Get("Trajectory/Arrow");
+        var arrows = new ArrowData[DefaultArrowCount];
+        for (var i = 0; i < DefaultArrowCount; i++)
+        {
+            var o = new SceneObject("Arrow " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root.Transform);
+            o.Transform.LocalPosition = new Vector3(0f, -(0.78f + (0.4f * i)), 0f);
+            o.Transform.LocalRotation = MathUtil.Euler(0f, 0f, 180f);
+            o.Transform.LocalScale = new Vector3(0.85f + (0.1f * i));
+            var sr = o.AddComponent<SpriteRenderer>();
+            sr.Sprite = arrowSprite;
+            sr.SortingOrder = IndicatorSortingOrder;
+            var warmth = i / (float)(DefaultArrowCount - 1);
+            sr.Color = new Color(1f, 1f - (0.35f * warmth), 1f - (0.75f * warmth), 1f);
+            arrows[i] = new ArrowData
+            {
+                SpriteRenderer = sr,
+                StartValue = i / (float)DefaultArrowCount,
+                EndValue = (i + 1) / (float)DefaultArrowCount,
+                VibrationStartValue = (i + 1) / (float)DefaultArrowCount,
+            };
+        }
+        TrajectoryObject = root;
+        TrajectorySprite = ring;
+        Arrows = arrows;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// Sprites of the content folder by name ("UI/Panel", "Recipes/Dessert_01"), each loaded once
+/// with the pixels-per-unit the sprite catalogue gives it. A name with no picture gives null.
+/// </summary>
+public static class SpriteLibrary
+{
+    public const string CatalogueFile = "data/sprites.json";
+    public const float DefaultPixelsPerUnit = 100f;
+
+    private static readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    private static Dictionary<string, float>? pixelsPerUnit;
+
+    /// <summary>The sprite of that name, or null when the content has no such picture.</summary>
+    public static Sprite? Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+        if (sprites.TryGetValue(name, out var cached))
+        {
+            return cached;
+        }
+        var texture = BubbleGraphicsSettings.GetTexture(name);
+        var sprite = texture is null ? null : Sprite.Create(texture, PixelsPerUnit(name), name: name);
+        sprites[name] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A sliced sprite: the same picture with a border kept unstretched.</summary>
+    public static Sprite? GetSliced(string name, float border)
+    {
+        var key = name + "#sliced";
+        if (sprites.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+        var plain = Get(name);
+        var sprite = plain is null ? null : Sprite.Create(plain.Texture, plain.PixelsPerUnit, new System.Numerics.Vector4(border), name);
+        sprites[key] = sprite;
+        return sprite;
+    }
+
+    private static float PixelsPerUnit(string name)
+    {
+        pixelsPerUnit ??= ReadCatalogue();
+        return pixelsPerUnit.TryGetValue(name, out var ppu) && ppu > 0f ? ppu : DefaultPixelsPerUnit;
+    }
+
+    private static Dictionary<string, float> ReadCatalogue()
+    {
+        var result = new Dictionary<string, float>(StringComparer.Ordinal);
+        var text = Assets.Exists(CatalogueFile) ? Assets.LoadText(CatalogueFile) : null;
+        if (text is null)
+        {
+            return result;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.TryGetProperty("sprites", out var list))
+            {
+                foreach (var s in list.EnumerateArray())
+                {
+                    if (s.TryGetProperty("name", out var n) && n.GetString() is { } spriteName && s.TryGetProperty("pixelsPerUnit", out var p))
+                    {
+                        result[spriteName] = p.GetSingle();
+                    }
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"[Sprite Library]: \"{CatalogueFile}\" is not valid data: {e.Message}");
+        }
+        return result;
+    }
+}
