@@ -11,6 +11,8 @@ public sealed class CommandLine
           --headless            run without a window, as fast as possible
           --scene NAME          start in a named scene (init, ui-demo, physics-demo; default init)
           --level N             start level N (from 1) once the game has loaded
+          --autoplay            let the bot play; with --headless and --level N, play level N
+                                to its end and print one result line
           --seed N              seed of the game's random generator (default 1)
           --frames N            exit after N frames
           --screenshot FILE     write the last frame as a PNG file (with --frames)
@@ -19,6 +21,9 @@ public sealed class CommandLine
         """;
 
     public bool Headless { get; private set; }
+
+    /// <summary>The bot plays through the pointer.</summary>
+    public bool Autoplay { get; private set; }
 
     public string? Scene { get; private set; }
 
@@ -59,6 +64,9 @@ public sealed class CommandLine
             {
                 case "--headless":
                     result.Headless = true;
+                    break;
+                case "--autoplay":
+                    result.Autoplay = true;
                     break;
                 case "--help" or "-h":
                     result.Help = true;

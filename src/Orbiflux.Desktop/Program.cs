@@ -21,17 +21,40 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (options.DataDir is not null)
+        // The bot's games must not touch the player's progress: without --data-dir they keep
+        // their files in a folder of their own that goes away with the run.
+        var scratch = options.Autoplay && options.DataDir is null ? Directory.CreateTempSubdirectory("orbiflux-autoplay").FullName : null;
+        if ((options.DataDir ?? scratch) is { } dataDir)
         {
-            DataFolder.Override(options.DataDir);
+            DataFolder.Override(dataDir);
         }
-        using var logFile = OpenLogFile();
-        using var logAttachment = logFile is null ? null : Log.Attach(logFile);
-        if (options.Headless)
+        try
         {
-            return RunHeadless(options);
+            using var logFile = OpenLogFile();
+            using var logAttachment = logFile is null ? null : Log.Attach(logFile);
+            if (options.Headless)
+            {
+                return options.Autoplay ? RunAutoplayHeadless(options) : RunHeadless(options);
+            }
+            return RunWindow(options);
         }
-        return RunWindow(options);
+        finally
+        {
+            if (scratch is not null)
+            {
+                DataFolder.Override(null);
+                Directory.Delete(scratch, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>The bot plays one level (level 1 unless --level says otherwise) to its end; the
+    /// run's only output is the result line.</summary>
+    private static int RunAutoplayHeadless(CommandLine options)
+    {
+        var result = AutoplayRunner.Run(options.Level ?? 1, options.Seed);
+        Console.WriteLine(result.ToLine());
+        return 0;
     }
 
     /// <summary>The run's log file in the data folder; a folder that cannot be written only costs the file.</summary>
@@ -68,6 +91,10 @@ public static class Program
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             VSync = options.Frames is null,
         };
+        // The bot's pointer hook has to run before the host's input state takes the frame's
+        // reports. The window reports the mouse every frame and would let go of a held drag, so
+        // the bot releases on the frame after its press.
+        using var bot = options.Autoplay ? AutoplayBot.Attach(context, options.Seed, holdFrames: 0) : null;
         using var host = new GameHost(context, hostOptions);
         var scene = options.Scene ?? GameBootstrap.FirstSceneName;
         if (!context.Scenes.Load(scene))
