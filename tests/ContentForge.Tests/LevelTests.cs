@@ -14,14 +14,14 @@ public class LevelTests
 
     private static readonly ShapesDocument shapes = ContentFolder.Read<ShapesDocument>("data/shapes.json");
 
-    public static TheoryData<int> LevelIndices() => [.. Enumerable.Range(0, 20)];
+    public static TheoryData<int> LevelIndices() => [.. Enumerable.Range(0, LevelSet.LevelCount)];
 
     [Fact]
-    public void TwentyLevelsAreListedInOrderAndSomeMayBeReplayedAtRandom()
+    public void AHundredLevelsAreListedInOrderAndSomeMayBeReplayedAtRandom()
     {
-        Assert.Equal(20, levels.Count);
+        Assert.Equal(100, levels.Count);
         Assert.Equal(
-            Enumerable.Range(1, 20).Select(i => $"Level_{i:D2}.json"),
+            Enumerable.Range(1, 100).Select(i => $"Level_{i:D2}.json"),
             ContentFolder.Read<LevelIndexDocument>("levels/index.json").Levels);
         Assert.Contains(levels, l => l.CanBeUsedInRandomizer);
     }
@@ -85,6 +85,7 @@ public class LevelTests
     public void TheFirstLevelsTeachOnTheSimpleShapesWithSmallStages()
     {
         var first = levels.Take(6).ToList();
+        var taught = levels.Take(20).ToList();
         Assert.All(first, l =>
         {
             Assert.Contains(l.LevelShapeType, new[] { LevelShapeType.Base, LevelShapeType.Tutorial });
@@ -96,7 +97,29 @@ public class LevelTests
         Assert.Equal(LevelShapeType.Tutorial, levels[0].LevelShapeType);
 
         // Every shape appears somewhere in the twenty, and every kind of item is introduced.
-        Assert.Equal(Enum.GetValues<LevelShapeType>(), levels.Select(l => l.LevelShapeType).Distinct().Order());
-        Assert.Equal(Enum.GetValues<Item>(), levels.SelectMany(l => l.Items).Select(i => i.Type).Distinct().Order());
+        Assert.Equal(Enum.GetValues<LevelShapeType>(), taught.Select(l => l.LevelShapeType).Distinct().Order());
+        Assert.Equal(Enum.GetValues<Item>(), taught.SelectMany(l => l.Items).Select(i => i.Type).Distinct().Order());
+    }
+
+    [Fact]
+    public void RecipesGrowAndHardLevelsGetFewerSpareTurns()
+    {
+        static double Spare(Level l) => l.TurnsLimit / (double)LevelSet.MergesNeeded(l);
+
+        // Each generated tier of twenty needs more merges on average than the one before, and
+        // the first of them more than the first half of the taught levels.
+        var merges = Enumerable.Range(1, 4).Select(t => levels.Skip(t * 20).Take(20).Average(LevelSet.MergesNeeded)).ToList();
+        Assert.Equal(merges.Order(), merges);
+        Assert.Equal(merges.Count, merges.Distinct().Count());
+        Assert.True(merges[0] > levels.Take(10).Average(LevelSet.MergesNeeded));
+        Assert.True(levels.Skip(80).Max(l => l.Requirements.Recipe.Ingridients.Max(r => r.StageId)) >= 4);
+
+        var generated = levels.Select((l, i) => (Level: l, Number: i + 1)).Skip(20).ToList();
+        foreach (var (level, number) in generated.Where(g => LevelSet.IsHard(g.Number)))
+        {
+            var ordinary = generated.Where(g => !LevelSet.IsHard(g.Number) && g.Level.LevelShapeType == level.LevelShapeType).ToList();
+            Assert.All(ordinary, o => Assert.True(Spare(level) < Spare(o.Level), $"level {number} is hard but has as many spare turns as level {o.Number}"));
+        }
+        Assert.Equal([11, 20, 23, 27, 30, 40, 44, 47, 48, 50], Enumerable.Range(1, 50).Where(LevelSet.IsHard));
     }
 }

@@ -12,7 +12,7 @@ public sealed class LevelContentTests : LevelTestBase
         var database = LevelContent.LoadDatabase();
 
         Assert.Empty(Errors);
-        Assert.Equal(20, database.GetLevelsCount());
+        Assert.Equal(100, database.GetLevelsCount());
         var first = database.GetLevel(0)!;
         Assert.Equal((4, 8, 20, false, LevelShapeType.Tutorial), (first.BubblesOnTheFieldAmount, first.TurnsLimit, first.BaseCoinsReward, first.CanBeUsedInRandomizer, first.LevelShapeType));
         Assert.Equal([new Requirement(Branch.Donut, 1, 2)], first.Requirements.Recipe.Ingridients);
@@ -60,8 +60,8 @@ public sealed class LevelContentTests : LevelTestBase
     [Fact]
     public void AMissingLevelKeepsItsIndexSoLaterLevelsKeepTheirNumbers()
     {
-        Assert.Null(LevelContent.LoadLevel("levels/Level_99.json"));
-        Assert.Contains("[Level Database]: \"levels/Level_99.json\" is missing.", Errors);
+        Assert.Null(LevelContent.LoadLevel("levels/Level_999.json"));
+        Assert.Contains("[Level Database]: \"levels/Level_999.json\" is missing.", Errors);
 
         var later = new Verdalis.Orbiflux.Level(3, 3);
         var database = MakeDatabase([new Verdalis.Orbiflux.Level(1, 1), null, later]);

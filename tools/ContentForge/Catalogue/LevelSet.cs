@@ -3,13 +3,24 @@ using ContentForge.Data;
 namespace ContentForge.Catalogue;
 
 /// <summary>
-/// The first twenty levels. They teach one thing at a time: merging pairs on the small bowl, then
-/// more branches and deeper stages on the open board, then each obstacle and zone on its own
-/// shape, and finally mixes of them.
+/// The level list. The first twenty teach one thing at a time: merging pairs on the small bowl,
+/// then more branches and deeper stages on the open board, then each obstacle and zone on its own
+/// shape, and finally mixes of them. The eighty after them are made by rule (see
+/// <see cref="Generated"/>): recipes grow deeper and wider and the field fuller tier by tier, the
+/// shapes take turns with the items first shown on them, and the announced hard levels get fewer
+/// spare turns. Turn limits follow the merges a recipe needs; their factors were tuned with the
+/// autoplay validator (tools/LevelCheck).
 /// </summary>
 public static class LevelSet
 {
     public const int RecipePictures = 19;
+
+    public const int LevelCount = 100;
+
+    /// <summary>Frozen and crated bubbles stay locked until the ice and crate behaviours can be
+    /// broken; until then the levels keep their ice and crate settings out of the data, so every
+    /// level stays winnable. Set this when those behaviours land.</summary>
+    public const bool IceAndCratesPlayable = false;
 
     public static string FileName(int index) => $"Level_{index + 1:D2}.json";
 
@@ -35,7 +46,7 @@ public static class LevelSet
                 [R(Branch.BlackCookie, 3, 1), R(Branch.Donut, 1, 3)]),
             Make("First crates: two hits break them open.", LevelShapeType.HourGlass, LevelBackgroundType.BlueBack, field: 10, turns: 20,
                 [R(Branch.Macaroon, 2, 2), R(Branch.IceCream, 2, 1)], crates: (2, 2)),
-            Make("A bounce pad in the corner.", LevelShapeType.CenterDiamond, LevelBackgroundType.GreenBack, field: 12, turns: 22,
+            Make("A bounce pad in the corner.", LevelShapeType.CenterDiamond, LevelBackgroundType.GreenBack, field: 12, turns: 26,
                 [R(Branch.Cupcake, 3, 1), R(Branch.CandyStick, 2, 2)],
                 items: [Zone(Item.BounceZone, -1.9f, -3.1f, 30f, 1.6f, 0.35f)]),
             Make("A bomb arrives on turn 3.", LevelShapeType.Banana, LevelBackgroundType.BlueBack, field: 12, turns: 22,
@@ -43,13 +54,13 @@ public static class LevelSet
             Make("A cage flies about; knock it to free its bubble.", LevelShapeType.Leaf, LevelBackgroundType.GreenBack, field: 12, turns: 24,
                 [R(Branch.RedVelvet, 3, 1), R(Branch.ChocolateBalls, 2, 2)],
                 items: [Round(Item.CageBehaviour, 1.6f, 2.8f, 1f)]),
-            Make("An ice zone freezes what rolls in.", LevelShapeType.Crystal, LevelBackgroundType.BlueBack, field: 12, turns: 24,
+            Make("An ice zone freezes what rolls in.", LevelShapeType.Crystal, LevelBackgroundType.BlueBack, field: 12, turns: 30,
                 [R(Branch.IceCream, 3, 1), R(Branch.Donut, 2, 2)], ice: (3, 1),
                 items: [Zone(Item.IceZone, 1.8f, -3.1f, 0f, 1.8f, 1.0f)]),
             Make("Teleports link the two sides of the hole.", LevelShapeType.CenterHole, LevelBackgroundType.GreenBack, field: 14, turns: 28,
                 [R(Branch.Macaroon, 3, 1), R(Branch.Cupcake, 2, 2), R(Branch.BlackCookie, 1, 2)],
                 items: [Round(Item.Teleport, -2.2f, 3.2f, 0.9f), Round(Item.Teleport, 2.2f, -2.7f, 0.9f)]),
-            Make("Wind blows through the gap.", LevelShapeType.Splited, LevelBackgroundType.BlueBack, field: 12, turns: 26,
+            Make("Wind blows through the gap.", LevelShapeType.Splited, LevelBackgroundType.BlueBack, field: 12, turns: 36,
                 [R(Branch.Popsicle, 3, 1), R(Branch.Croissant, 3, 1)],
                 items: [Zone(Item.Wind, -2.9f, 0.25f, 0f, 5.8f, 1.6f)]),
             Make("Spikes pop bubbles; their material comes back.", LevelShapeType.SideTriangle, LevelBackgroundType.GreenBack, field: 14, turns: 28,
@@ -68,7 +79,87 @@ public static class LevelSet
                 items: [Round(Item.Teleport, -2.3f, -3.1f, 0.9f), Round(Item.Teleport, 2.3f, 2.6f, 0.9f)]),
         };
 
+        levels.AddRange(Generated(levels));
         return [.. levels.Select(Finish)];
+    }
+
+    /// <summary>The level numbers (from 1) the game announces as hard, up to the end of the list.</summary>
+    public static bool IsHard(int levelNumber)
+    {
+        (int First, int Last)[] runs = [(11, 11), (20, 23), (27, 30), (40, 40), (44, 47), (48, 48), (50, 50), (54, 81)];
+        return runs.Any(r => levelNumber >= r.First && levelNumber <= r.Last && (levelNumber - r.First) % 3 == 0);
+    }
+
+    /// <summary>
+    /// Turns allowed for a recipe: the merges it needs, scaled by how hard the shape makes it to
+    /// bring like bubbles together, with a share to spare; hard levels get little to spare.
+    /// </summary>
+    public static int TurnsFor(int merges, bool hard, LevelShapeType shape)
+    {
+        var reach = ShapeReach(shape);
+        var turns = hard ? (int)Math.Ceiling(merges * reach * 1.12) + 2 : (int)Math.Ceiling(merges * reach * 1.45) + 4;
+        return Math.Clamp(turns, merges + 3, (2 * merges) + 8);
+    }
+
+    /// <summary>Launches per merge the shape asks for, relative to the open board: inner walls and
+    /// narrow waists make more shots miss. Measured with the autoplay validator.</summary>
+    public static double ShapeReach(LevelShapeType shape) => shape switch
+    {
+        LevelShapeType.CenterDiamond or LevelShapeType.Crystal or LevelShapeType.Leaf or LevelShapeType.Banana => 1.35,
+        LevelShapeType.CenterHole => 1.2,
+        LevelShapeType.Splited => 1.6,
+        _ => 1.0,
+    };
+
+    /// <summary>
+    /// Levels 21 to 100. Tier by tier (twenty levels each) the recipes reach deeper stages and
+    /// name more branches, and the field holds more bubbles; the shapes come in turn, each with
+    /// the items it was introduced with, and every fourth level schedules a bomb.
+    /// </summary>
+    private static IEnumerable<Level> Generated(List<Level> taught)
+    {
+        var shapes = Enum.GetValues<LevelShapeType>();
+        var branches = Enum.GetValues<Branch>();
+        for (var index = taught.Count; index < LevelCount; index++)
+        {
+            var number = index + 1;
+            var hard = IsHard(number);
+            var tier = (index - 20) / 20;
+            var shape = shapes[(index - 20) * 5 % shapes.Length];
+            // The split board is kept for the taught levels: bringing its halves together takes
+            // bank shots the longer recipes would mostly spend their turns on.
+            if (shape == LevelShapeType.Splited)
+            {
+                shape = LevelShapeType.Base;
+            }
+            var ingredients = Math.Min(4, 2 + (index % 3 == 0 ? 1 : 0) + ((tier + 1) / 2));
+            var recipe = new List<Requirement>();
+            for (var k = 0; k < ingredients; k++)
+            {
+                var branch = branches[((index * 3) + (k * 7)) % branches.Length];
+                // The first ingredient is the deep one; the others stay shallower and come in twos.
+                var stage = k == 0 ? Math.Min(4, 2 + ((tier + index) % 2) + (tier / 2)) : 1 + ((index + k) % Math.Min(3, 2 + tier));
+                var amount = k == 0 ? 1 : (stage >= 3 ? 1 : 2);
+                if (recipe.Any(r => r.Branch == branch))
+                {
+                    continue;
+                }
+                recipe.Add(R(branch, stage, amount));
+            }
+            var template = taught.FirstOrDefault(l => l.LevelShapeType == shape);
+            var items = tier >= 1 && template is not null ? template.Items : [];
+            var queue = recipe.Sum(r => r.Amount * (1 << r.StageId));
+            var merges = recipe.Sum(r => r.Amount * ((1 << r.StageId) - 1));
+            yield return Make(
+                hard ? "Hard: fewer spare turns." : $"Tier {tier + 1} on the {shape} board.",
+                shape,
+                index % 2 == 0 ? LevelBackgroundType.BlueBack : LevelBackgroundType.GreenBack,
+                field: Math.Min(queue, 10 + (2 * tier) + ingredients),
+                turns: TurnsFor(merges, hard, shape),
+                recipe,
+                bombs: index % 4 == 0 ? [4] : null,
+                items: [.. items]);
+        }
     }
 
     /// <summary>Merges needed to build every target item from stage-0 bubbles.</summary>
@@ -125,10 +216,10 @@ public static class LevelSet
                 ResultPreview = $"Recipes/Dessert_{(index % RecipePictures) + 1:D2}",
                 Ingridients = level.Requirements.Recipe.Ingridients,
             },
-            IceBubblesPerLevel = level.Requirements.IceBubblesPerLevel,
-            IceBubblesHealth = level.Requirements.IceBubblesHealth,
-            BoxesPerLevel = level.Requirements.BoxesPerLevel,
-            BoxesHealth = level.Requirements.BoxesHealth,
+            IceBubblesPerLevel = IceAndCratesPlayable ? level.Requirements.IceBubblesPerLevel : 0,
+            IceBubblesHealth = IceAndCratesPlayable ? level.Requirements.IceBubblesHealth : 0,
+            BoxesPerLevel = IceAndCratesPlayable ? level.Requirements.BoxesPerLevel : 0,
+            BoxesHealth = IceAndCratesPlayable ? level.Requirements.BoxesHealth : 0,
             BombsData = level.Requirements.BombsData,
         },
 
