@@ -92,9 +92,8 @@ public static class Program
             VSync = options.Frames is null,
         };
         // The bot's pointer hook has to run before the host's input state takes the frame's
-        // reports. The window reports the mouse every frame and would let go of a held drag, so
-        // the bot releases on the frame after its press.
-        using var bot = options.Autoplay ? AutoplayBot.Attach(context, options.Seed, holdFrames: 0) : null;
+        // reports, so it is attached first; while it plays, the window leaves the pointer to it.
+        using var bot = options.Autoplay ? AutoplayBot.Attach(context, options.Seed) : null;
         using var host = new GameHost(context, hostOptions);
         var scene = options.Scene ?? GameBootstrap.FirstSceneName;
         if (!context.Scenes.Load(scene))

@@ -196,23 +196,26 @@ public sealed class GameHost : Game
 
     private void ReadInput()
     {
-        if (!IsActive && !options.Frames.HasValue)
+        if (!IsActive && !options.Frames.HasValue && !input.PointerScripted)
         {
             input.SetPointer(input.PointerPosition, false);
             return;
         }
         var box = Letterbox;
         var mouse = Mouse.GetState(Window);
-        var position = box.WindowToScreen(new NumVector2(mouse.X, mouse.Y));
-        var down = mouse.LeftButton == ButtonState.Pressed;
-        var touches = TouchPanel.GetState();
-        if (touches.Count > 0)
+        if (!input.PointerScripted)
         {
-            var t = touches[0];
-            position = box.WindowToScreen(new NumVector2(t.Position.X, t.Position.Y));
-            down = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
+            var position = box.WindowToScreen(new NumVector2(mouse.X, mouse.Y));
+            var down = mouse.LeftButton == ButtonState.Pressed;
+            var touches = TouchPanel.GetState();
+            if (touches.Count > 0)
+            {
+                var t = touches[0];
+                position = box.WindowToScreen(new NumVector2(t.Position.X, t.Position.Y));
+                down = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
+            }
+            input.SetPointer(position, down);
         }
-        input.SetPointer(position, down);
         input.AddScroll((mouse.ScrollWheelValue - lastScroll) / 120f);
         lastScroll = mouse.ScrollWheelValue;
         var keys = Keyboard.GetState();

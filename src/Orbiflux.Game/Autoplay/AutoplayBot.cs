@@ -98,7 +98,7 @@ public sealed class AutoplayBot : IDisposable
         ArgumentNullException.ThrowIfNull(context);
         var bot = new AutoplayBot(context, seed, holdFrames, noise);
         context.InputHooks.Add(bot.hook);
-        InputState.Attach(context);
+        InputState.Attach(context).PointerScripted = true;
         bot.attached = true;
         return bot;
     }
@@ -113,6 +113,7 @@ public sealed class AutoplayBot : IDisposable
         attached = false;
         context.InputHooks.Remove(hook);
         input.SetPointer(input.PointerPosition, false);
+        input.PointerScripted = false;
     }
 
     private float Now => context.Time.GameTime;

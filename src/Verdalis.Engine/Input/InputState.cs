@@ -49,6 +49,12 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// While true a script (the autoplay bot, a recorded session) drives the pointer and the
+    /// platform layer does not report the mouse or touches, so a scripted drag is not cut short.
+    /// </summary>
+    public bool PointerScripted { get; set; }
+
     /// <summary>Movement of the pointer since the previous frame.</summary>
     public Vector2 PointerDelta { get; private set; }
 
