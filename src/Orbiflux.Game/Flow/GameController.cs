@@ -62,6 +62,10 @@ public sealed class GameController : Component
         FlowHooks.InitialiseTutorials();
         uiController?.InitialisePages();
         uiController?.ShowPage(FlowPage.MainMenu);
+        if (levelController is { ComboSettings: null })
+        {
+            levelController.ComboSettings = ComboDatabase.CreateDefault();
+        }
         levelController?.Init();
         FlowHooks.InitialiseMap();
         GameLoading.MarkAsReadyToHide();

@@ -35,6 +35,8 @@ public sealed class LevelController : Component
 
     public static LevelDatabase? Database => Instance?.LevelDatabase;
 
+    public static ComboDatabase? ComboDatabase => Instance?.ComboSettings;
+
     public static SceneObject? BombTemplate => Instance?.LevelBombTemplate;
 
     public static SceneObject? PUBombTemplate => Instance?.PowerUpBombTemplate;
@@ -92,6 +94,8 @@ public sealed class LevelController : Component
 
     // Authored references, set before the service object is first activated.
     public LevelDatabase? LevelDatabase { get; set; }
+
+    public ComboDatabase? ComboSettings { get; set; }
 
     public SceneObject? BubbleTemplate { get; set; }
 

@@ -58,6 +58,7 @@ public sealed class LevelBehavior : Component
     private TweenCase? dragCase;
     private Action<float>? dragStepCallback;
     private SceneObject? widgetHolder;
+    private ComboManager? comboManager;
 
     /// <summary>The bubble a merge (or a last-stage merge's replacement) produced.</summary>
     public event Action<BubbleBehavior>? OnMergedBubble;
@@ -69,6 +70,9 @@ public sealed class LevelBehavior : Component
     public event Action<BubbleBehavior>? OnBubbleLaunched;
 
     public SceneObject? LevelShape => levelShape;
+
+    /// <summary>The merge chains of this board.</summary>
+    public ComboManager? ComboManager => comboManager;
 
     public SceneObject? LevelBackground => levelBackground;
 
@@ -112,6 +116,11 @@ public sealed class LevelBehavior : Component
         for (var i = bubblesPool.Count; i < BUBBLES_POOL_SIZE; i++)
         {
             CreatePooledBubble();
+        }
+        comboManager ??= SceneObject.AddComponent<ComboManager>();
+        if (LevelController.ComboDatabase is { } combos)
+        {
+            comboManager.Init(combos);
         }
     }
 

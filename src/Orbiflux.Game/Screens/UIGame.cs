@@ -39,6 +39,9 @@ public sealed class UIGame : Component
 
     public FlyingObjects FlyingObjects { get; } = new();
 
+    /// <summary>The layer the combo labels are drawn on, over the board and under the flying icons.</summary>
+    public RectTransform? ComboLabelsParent { get; private set; }
+
     /// <summary>Lays the screen out on the rectangle of the page it sits on.</summary>
     public void Build(IFont? font)
     {
@@ -67,6 +70,10 @@ public sealed class UIGame : Component
         layout.Spacing = 14f;
         layout.ChildAlignment = TextAlignment.Left;
         RequirementsParent = row;
+
+        var combos = new SceneObject("Combo Labels", Transform);
+        ComboLabelsParent = combos.AddComponent<RectTransform>();
+        ComboLabelsParent.Stretch();
 
         var flying = new SceneObject("Flying Objects", Transform);
         var container = flying.AddComponent<RectTransform>();
