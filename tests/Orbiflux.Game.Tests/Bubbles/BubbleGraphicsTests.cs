@@ -170,6 +170,10 @@ public sealed class BubbleGraphicsTests : BubbleTestBase
         var bubble = Put(Branch.Donut, 0, 0f);
         var teleport = new SceneObject("Gate").AddComponent<TeleportBehavior>();
         teleport.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        // The gate line runs through x = 0.3; the teleport point (the gate's centre) lies right of it.
+        teleport.UpPos = GatePoint(teleport, 0.3f, 1f);
+        teleport.DownPos = GatePoint(teleport, 0.3f, -1f);
+        teleport.TeleportPoint = teleport.Transform;
         bubble.SetTeleport(teleport);
 
         Context.Frame(Frame);
@@ -183,6 +187,13 @@ public sealed class BubbleGraphicsTests : BubbleTestBase
         bubble.SetTeleport(null);
 
         AssertAuthoredShape(bubble);
+    }
+
+    private static Transform GatePoint(TeleportBehavior gate, float x, float y)
+    {
+        var point = new SceneObject("Gate Point", gate.Transform);
+        point.Transform.Position = new Vector3(x, y, 0f);
+        return point.Transform;
     }
 
     [Fact]

@@ -163,8 +163,9 @@ public static class LevelContent
     private static SceneObject BuildBackgroundTemplate(BackgroundDto b) =>
         SceneObject.CreateTemplate("Background " + (b.Name ?? b.Type.ToString()));
 
-    /// <summary>Stand-in templates until the zones, cages and teleports exist: each occupies its
-    /// placed area with a trigger so that spawn points keep clear of it.</summary>
+    /// <summary>The item templates: zones and teleports as built by <see cref="ZoneTemplates"/>; the
+    /// cage, until it exists, occupies its placed area with a trigger so that spawn points keep
+    /// clear of it.</summary>
     private static LevelItem[] BuildItems()
     {
         var result = new List<LevelItem>();
@@ -173,7 +174,12 @@ public static class LevelContent
             var root = SceneObject.CreateTemplate(type.ToString());
             root.AddComponent<SavableItem>().Item = type;
             root.Layer = Layers.Zone;
-            if (type is Item.Teleport or Item.CageBehaviour)
+            if (ZoneTemplates.Build(type, root))
+            {
+                result.Add(new LevelItem(type, root));
+                continue;
+            }
+            if (type == Item.CageBehaviour)
             {
                 var circle = root.AddComponent<CircleCollider>();
                 circle.Radius = 0.5f;
@@ -182,10 +188,6 @@ public static class LevelContent
             else
             {
                 root.AddComponent<BoxCollider>().IsTrigger = true;
-            }
-            if (type == Item.Teleport)
-            {
-                root.AddComponent<TeleportBehavior>();
             }
             result.Add(new LevelItem(type, root));
         }

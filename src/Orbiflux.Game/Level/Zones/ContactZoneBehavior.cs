@@ -1,0 +1,53 @@
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// A solid platform that acts on a bubble the moment the bubble's body starts touching it, and
+/// squashes and bounces its picture when it does.
+/// </summary>
+public abstract class ContactZoneBehavior : Component
+{
+    private Transform? graphics;
+    private JuicyBounce? graphicsBounce;
+
+    /// <summary>The part of the picture that bounces.</summary>
+    public Transform? Graphics
+    {
+        get => graphics;
+        set => graphics = value;
+    }
+
+    /// <summary>The bounce of <see cref="Graphics"/>; each zone copy takes its own.</summary>
+    public JuicyBounce? GraphicsBounce
+    {
+        get => graphicsBounce;
+        set => graphicsBounce = value;
+    }
+
+    protected override void OnCreate()
+    {
+        graphicsBounce = graphicsBounce?.Clone() ?? new JuicyBounce();
+        graphicsBounce.Initialise(graphics ?? Transform);
+    }
+
+    /// <summary>Plays the picture's squash-and-bounce.</summary>
+    public void Bounce()
+    {
+        if (Tween.Instance is not null)
+        {
+            graphicsBounce?.Bounce();
+        }
+    }
+
+    protected override void OnContactEnter(Contact contact)
+    {
+        if (contact is not null && ZoneMath.BubbleOfContact(contact) is { } bubble)
+        {
+            OnBubbleContact(bubble);
+        }
+    }
+
+    /// <summary>A bubble started touching the zone.</summary>
+    protected abstract void OnBubbleContact(BubbleBehavior bubble);
+}

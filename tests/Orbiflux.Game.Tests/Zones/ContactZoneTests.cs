@@ -1,0 +1,150 @@
+using System.Numerics;
+using Verdalis;
+using Verdalis.Engine;
+using Verdalis.Orbiflux;
+
+namespace Orbiflux.Game.Tests.Zones;
+
+public sealed class ContactZoneTests : ZoneTestBase
+{
+    public enum Carrying
+    {
+        Nothing,
+        Merging,
+        Crate,
+    }
+
+    /// <summary>A bubble above a zone on the origin, falling onto it.</summary>
+    private BubbleBehavior Falling(Carrying carrying, int stage = 1, float y = 1.5f)
+    {
+        var bubble = Moving(Branch.Donut, stage, 0f, y, new Vector2(0f, -3f));
+        switch (carrying)
+        {
+            case Carrying.Merging:
+                var partner = Put(Branch.Cupcake, stage, 4f, 4f);
+                bubble.StartMergin(partner);
+                partner.StartMergin(bubble);
+                break;
+            case Carrying.Crate:
+                LevelController.CrateSpecialEffect!.ApplyEffect(bubble);
+                break;
+        }
+        return bubble;
+    }
+
+    [Theory]
+    [InlineData(Carrying.Nothing, true)]
+    [InlineData(Carrying.Merging, false)]
+    [InlineData(Carrying.Crate, false)]
+    public void IceZoneFreezesAFreeBubbleWithOneHitPointAndHoldsIt(Carrying carrying, bool frozen)
+    {
+        LevelController.IceSpecialEffect!.Health = 3;
+        Place(Item.IceZone, 0f, 0f, 3f, 0.5f);
+        var bubble = Falling(carrying);
+
+        Run(1.2f, 1f / 60f);
+
+        Assert.Equal(frozen, bubble.SpecialEffect is IceSpecialEffect);
+        Assert.Equal(frozen ? 1 : 0, Count(AudioController.Sounds.FreezingSound));
+        if (frozen)
+        {
+            Assert.Equal(1, bubble.SpecialEffect!.Health);
+            Assert.Equal(BodyKind.Kinematic, bubble.RB!.BodyType);
+            Assert.Equal(Vector2.Zero, bubble.RB.Velocity);
+            // Held against the zone's top face (y = 0.25), not left where it touched or floating off.
+            Assert.InRange(bubble.Transform.Position.Y, 0.25f, 0.25f + 0.45f);
+        }
+        else if (carrying == Carrying.Crate)
+        {
+            Assert.IsType<CrateSpecialEffect>(bubble.SpecialEffect);
+        }
+    }
+
+    [Fact]
+    public void IceZoneHandsTheIceToTheEffectsHooksWithAPullTowardsTheZone()
+    {
+        var fades = new List<IceSpecialEffect>();
+        var launches = new List<(IceSpecialEffect Ice, Vector2 Impulse, float Duration)>();
+        ZoneHooks.PlayIceFade = fades.Add;
+        ZoneHooks.LaunchIceAndDisablePhysics = (ice, impulse, duration) => launches.Add((ice, impulse, duration));
+        Place(Item.IceZone, 0f, 0f, 3f, 0.5f);
+        var bubble = Falling(Carrying.Nothing);
+
+        Run(1f, 1f / 60f);
+
+        var launch = Assert.Single(launches);
+        Assert.Same(bubble.SpecialEffect, launch.Ice);
+        Assert.Same(launch.Ice, Assert.Single(fades));
+        Assert.Equal(0f, launch.Impulse.X, 3);
+        Assert.Equal(-10f, launch.Impulse.Y, 3);
+        Assert.Equal(0.5f, launch.Duration);
+    }
+
+    [Theory]
+    [InlineData(Carrying.Nothing, 3, 8)]
+    [InlineData(Carrying.Nothing, 0, 1)]
+    [InlineData(Carrying.Crate, 2, 4)]
+    [InlineData(Carrying.Merging, 3, 16)]
+    public void SpikesPopTheBubbleAndQueueItsWorthAsFirstStageBubbles(Carrying carrying, int stage, int queued)
+    {
+        Place(Item.SpikesZone, 0f, 0f, 3f, 0.5f);
+        var bubble = Falling(carrying, stage);
+        var partner = bubble.MergingPartner;
+        var before = LevelController.Level!.SpawnQueue.Count;
+
+        // Read the board at once: the board's own pair check may reuse the pooled bubble later.
+        RunUntil(() => Count(AudioController.Sounds.BubblePopSound) > 0);
+
+        Assert.False(bubble.SceneObject.ActiveSelf);
+        Assert.Contains(bubble, AimEnded);
+        Assert.DoesNotContain(bubble, Board.GetBubbles());
+        Assert.Equal(queued, LevelController.Level.SpawnQueue.Count - before);
+        Assert.All(LevelController.Level.SpawnQueue, s => Assert.Equal(0, s.StageId));
+        if (partner is not null)
+        {
+            Assert.False(partner.SceneObject.ActiveSelf);
+            Assert.Equal(8, LevelController.Level.SpawnQueue.Count(s => s.Branch == Branch.Cupcake));
+        }
+        Assert.Contains(ZoneTemplates.SPIKES_PARTICLE, Particles);
+    }
+
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(true, -100f)]
+    public void BounceZoneThrowsAFreeBubbleOffAndLeavesAMergingOneAlone(bool merging, float minUpSpeed)
+    {
+        // A deep zone: its centre lies far enough below the contact that the random scatter
+        // (less than one unit) cannot turn the throw sideways or down.
+        Place(Item.BounceZone, 0f, -2f, 6f, 4f);
+        var bubble = Falling(merging ? Carrying.Merging : Carrying.Nothing, 1, 1f);
+
+        RunUntil(() => Count(AudioController.Sounds.BouncePlatformSound) > 0 || bubble.Transform.Position.Y < -0.5f);
+        Run(0.05f, 1f / 60f);
+
+        if (merging)
+        {
+            Assert.Equal(0, Count(AudioController.Sounds.BouncePlatformSound));
+            Assert.InRange(bubble.RB!.Velocity.Y, minUpSpeed, 3f);
+        }
+        else
+        {
+            Assert.Equal(1, Count(AudioController.Sounds.BouncePlatformSound));
+            Assert.Contains(ZoneTemplates.BOUNCE_PARTICLE, Particles);
+            // Six units of impulse at least 0.86 of it upwards, less what the fall brought in.
+            Assert.True(bubble.RB!.Velocity.Y > minUpSpeed, $"vy = {bubble.RB.Velocity.Y}");
+        }
+    }
+
+    [Fact]
+    public void BoxZoneTemplatesAreSolidZonesAndTheWindAndTeleportsAreTriggers()
+    {
+        foreach (var (type, trigger) in new[] { (Item.BounceZone, false), (Item.IceZone, false), (Item.SpikesZone, false), (Item.Wind, true), (Item.Teleport, true) })
+        {
+            var zone = Place(type, 0f, 0f);
+            var collider = zone.GetComponent<Collider>();
+            Assert.NotNull(collider);
+            Assert.Equal(trigger, collider!.IsTrigger);
+            Assert.Equal(Layers.Zone, zone.Layer);
+        }
+    }
+}
