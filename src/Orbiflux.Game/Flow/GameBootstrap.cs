@@ -75,9 +75,9 @@ public static class GameBootstrap
         level.PhysicsData = LevelContent.LoadBubblesPhysicsData();
         level.Controls = LevelContent.LoadControlsData();
         level.BubbleTemplate = BubbleBehavior.CreateTemplate();
-        level.IceEffect = SceneObject.CreateTemplate("Ice").AddComponent<IceSpecialEffect>();
-        level.CrateEffect = SceneObject.CreateTemplate("Crate").AddComponent<CrateSpecialEffect>();
-        level.CageEffect = SceneObject.CreateTemplate("Cage").AddComponent<CageSpecialEffect>();
+        level.IceEffect = IceSpecialEffect.CreateTemplate();
+        level.CrateEffect = CrateSpecialEffect.CreateTemplate();
+        level.CageEffect = CageSpecialEffect.CreateTemplate();
         holder.AddComponent<TrajectoryController>();
         holder.AddComponent<GameController>();
         holder.SetActive(true);

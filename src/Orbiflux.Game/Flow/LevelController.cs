@@ -126,9 +126,9 @@ public sealed class LevelController : Component
         controller.PhysicsData = physicsData;
         controller.Controls = controls;
         controller.BubbleTemplate = bubbleTemplate ?? BubbleBehavior.CreateTemplate();
-        controller.IceEffect = SceneObject.CreateTemplate("Ice").AddComponent<IceSpecialEffect>();
-        controller.CrateEffect = SceneObject.CreateTemplate("Crate").AddComponent<CrateSpecialEffect>();
-        controller.CageEffect = SceneObject.CreateTemplate("Cage").AddComponent<CageSpecialEffect>();
+        controller.IceEffect = IceSpecialEffect.CreateTemplate();
+        controller.CrateEffect = CrateSpecialEffect.CreateTemplate();
+        controller.CageEffect = CageSpecialEffect.CreateTemplate();
         host.SetActive(true);
         return controller;
     }

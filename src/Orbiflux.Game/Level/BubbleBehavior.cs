@@ -359,6 +359,7 @@ public sealed class BubbleBehavior : Component, IRequirementObject
                 partner.Pop();
             }
         }
+        bubbleSpecialEffect?.OnBubbleRemoved();
         SceneObject.SetActive(false);
         LevelController.LevelBehavior?.RemoveBubble(this);
         BubbleHooks.OnBubblePoped(this);

@@ -164,6 +164,8 @@ public sealed class MergeTests : BubbleTestBase
         switch (situation)
         {
             case "one frozen":
+                // Two hit points: the touch cracks the shell without breaking it.
+                LevelController.IceSpecialEffect!.Health = 2;
                 Freeze(b);
                 break;
             case "effect allows":

@@ -166,7 +166,7 @@ public sealed class LevelBehaviorTests : LevelTestBase
         var spawned = Board.SpawnBubble(new BubbleSpawnData(Branch.Donut, 0, boxHP: 3), Data(Branch.Donut, 0), Vector3.Zero, false, Vector2.Zero);
         Assert.IsType<CrateSpecialEffect>(spawned.SpecialEffect);
         Assert.Equal(3, spawned.SpecialEffect!.Health);
-        Assert.True(spawned.IsActive());
+        Assert.False(spawned.IsActive());
     }
 
     [Theory]

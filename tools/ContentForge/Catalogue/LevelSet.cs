@@ -17,10 +17,9 @@ public static class LevelSet
 
     public const int LevelCount = 100;
 
-    /// <summary>Frozen and crated bubbles stay locked until the ice and crate behaviours can be
-    /// broken; until then the levels keep their ice and crate settings out of the data, so every
-    /// level stays winnable. Set this when those behaviours land.</summary>
-    public const bool IceAndCratesPlayable = false;
+    /// <summary>Whether the levels' ice and crate settings go into the data. Frozen and crated
+    /// bubbles break under hits, so the levels that name them stay winnable with them.</summary>
+    public const bool IceAndCratesPlayable = true;
 
     public static string FileName(int index) => $"Level_{index + 1:D2}.json";
 
