@@ -27,9 +27,17 @@ public abstract class ContactZoneBehavior : Component
 
     protected override void OnCreate()
     {
-        graphicsBounce = graphicsBounce?.Clone() ?? new JuicyBounce();
+        graphicsBounce = graphicsBounce?.Clone() ?? CreateSquash();
         graphicsBounce.Initialise(graphics ?? Transform);
     }
+
+    /// <summary>The platforms' squash: a quick flatten and widen that springs back to scale 1.</summary>
+    public static JuicyBounce CreateSquash() => new()
+    {
+        BounceDuration = 0.3f,
+        BounceScaleX = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.3f, 1.08f), new Keyframe(0.65f, 0.97f), new Keyframe(1f, 1f)),
+        BounceScaleY = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.3f, 0.8f), new Keyframe(0.65f, 1.05f), new Keyframe(1f, 1f)),
+    };
 
     /// <summary>Plays the picture's squash-and-bounce.</summary>
     public void Bounce()

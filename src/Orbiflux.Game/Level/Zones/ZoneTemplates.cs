@@ -18,6 +18,7 @@ public static class ZoneTemplates
     public const string BOUNCE_PARTICLE = "Bounce";
     public const string SPIKES_PARTICLE = "Spikes Pop";
     public const string GRAPHICS_NAME = "Graphics";
+    public const string PICTURE_NAME = "Picture";
 
     /// <summary>Completes <paramref name="root"/> (a Zone-layer template of that item kind) into the
     /// working zone; returns false for kinds that are not zones.</summary>
@@ -94,8 +95,8 @@ public static class ZoneTemplates
         return point.Transform;
     }
 
-    /// <summary>The picture stretched over the unit square at <paramref name="centre"/>; without the
-    /// sprite the node is still there for the bounce.</summary>
+    /// <summary>A graphics node at scale 1 (the part that bounces) holding the picture stretched over
+    /// the unit square at <paramref name="centre"/>; without the sprite the node is still there.</summary>
     private static Transform AddPicture(SceneObject root, string sprite, Vector2 centre, out SpriteRenderer? renderer)
     {
         var node = new SceneObject(GRAPHICS_NAME, root.Transform);
@@ -105,11 +106,12 @@ public static class ZoneTemplates
         {
             return node.Transform;
         }
-        renderer = node.AddComponent<SpriteRenderer>();
+        var art = new SceneObject(PICTURE_NAME, node.Transform);
+        renderer = art.AddComponent<SpriteRenderer>();
         renderer.Sprite = picture;
         renderer.SortingOrder = ZONE_ORDER;
         var size = picture.WorldSize;
-        node.Transform.LocalScale = new Vector3(size.X > 0f ? 1f / size.X : 1f, size.Y > 0f ? 1f / size.Y : 1f, 1f);
+        art.Transform.LocalScale = new Vector3(size.X > 0f ? 1f / size.X : 1f, size.Y > 0f ? 1f / size.Y : 1f, 1f);
         return node.Transform;
     }
 }
