@@ -72,6 +72,7 @@ public static class GameBootstrap
         var level = holder.AddComponent<LevelController>();
         level.LevelDatabase = LevelContent.LoadDatabase();
         BoardArt.Attach(level.LevelDatabase);
+        CageTemplate.Attach(level.LevelDatabase);
         level.PhysicsData = LevelContent.LoadBubblesPhysicsData();
         level.Controls = LevelContent.LoadControlsData();
         level.BubbleTemplate = BubbleBehavior.CreateTemplate();

@@ -129,6 +129,7 @@ public sealed class LevelController : Component
         controller.IceEffect = IceSpecialEffect.CreateTemplate();
         controller.CrateEffect = CrateSpecialEffect.CreateTemplate();
         controller.CageEffect = CageSpecialEffect.CreateTemplate();
+        CageTemplate.Attach(database);
         host.SetActive(true);
         return controller;
     }
