@@ -175,4 +175,21 @@ public sealed class ForceZoneTests : ZoneTestBase
         Assert.Equal(afterFirst, bubble.RB.Velocity);
         Assert.Single(zone.ActiveBubbles);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(90f, 90f)]
+    [InlineData(270f, -90f)]
+    public void TheWindStreamRunsAlongThePlacedZoneForItsLength(float rotation, float direction)
+    {
+        var zone = Place(Item.Wind, 0f, 0f, 6f, 2f, rotationZ: rotation).GetComponent<WindZoneBehavior>()!;
+
+        Run(0.02f);
+
+        var particle = zone.WindParticle!;
+        Assert.True(particle.IsPlaying);
+        Assert.Equal(direction, particle.Direction, 2);
+        // Mean speed 3: the slowest-lived puff still crosses most of the six units.
+        Assert.Equal(2f, particle.StartLifetime.Max, 3);
+    }
 }

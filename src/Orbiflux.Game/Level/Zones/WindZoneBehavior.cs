@@ -54,7 +54,27 @@ public sealed class WindZoneBehavior : Component
         endFixed = false;
     }
 
-    protected override void OnFirstFrame() => FixEnd();
+    protected override void OnFirstFrame()
+    {
+        FixEnd();
+        AimParticle();
+    }
+
+    /// <summary>Points the stream along the placed box and lets it live for the box's length.</summary>
+    private void AimParticle()
+    {
+        if (WindParticle is not { } particle)
+        {
+            return;
+        }
+        var right = Right();
+        var scale = Transform.LossyScale;
+        var length = (boxCollider?.Size.X ?? 1f) * MathF.Abs(scale.X);
+        var speed = MathF.Max(0.1f, (particle.StartSpeed.Min + particle.StartSpeed.Max) * 0.5f);
+        particle.Direction = MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        particle.StartLifetime = new FloatRange(length / speed * 0.8f, length / speed);
+        particle.Play();
+    }
 
     /// <summary>The board scales an item after copying it, so the end is taken when the zone is
     /// first used or on its first frame, whichever comes first, and kept from then on.</summary>

@@ -19,6 +19,7 @@ public static class ZoneTemplates
     public const string SPIKES_PARTICLE = "Spikes Pop";
     public const string GRAPHICS_NAME = "Graphics";
     public const string PICTURE_NAME = "Picture";
+    public const string WIND_PARTICLE_TEXTURE = "Particles/Smoke";
 
     /// <summary>Completes <paramref name="root"/> (a Zone-layer template of that item kind) into the
     /// working zone; returns false for kinds that are not zones.</summary>
@@ -51,6 +52,7 @@ public static class ZoneTemplates
                     windArt.Color = new Color(1f, 1f, 1f, 0.6f);
                 }
                 var wind = root.AddComponent<WindZoneBehavior>();
+                wind.WindParticle = AddWindParticle(root);
                 wind.Force = WIND_FORCE;
                 wind.InitialForce = WIND_INITIAL_FORCE;
                 wind.SideForce = WIND_SIDE_FORCE;
@@ -76,6 +78,23 @@ public static class ZoneTemplates
         teleport.ForwardPoint = Point(root, "Forward Point", 0f, 0.5f);
         teleport.UpPos = Point(root, "Up", -0.5f, 0f);
         teleport.DownPos = Point(root, "Down", 0.5f, 0f);
+    }
+
+    /// <summary>Faint puffs streaming along the box; the zone aims and sizes the stream once it is placed.</summary>
+    private static ParticleSystem AddWindParticle(SceneObject root)
+    {
+        var node = new SceneObject("Wind Particle", root.Transform);
+        var particle = node.AddComponent<ParticleSystem>();
+        particle.Texture = BubbleGraphicsSettings.GetTexture(WIND_PARTICLE_TEXTURE);
+        particle.Looping = true;
+        particle.EmissionRate = 8f;
+        particle.MaxParticles = 64;
+        particle.StartSpeed = new FloatRange(2.5f, 3.5f);
+        particle.StartSize = new FloatRange(0.15f, 0.3f);
+        particle.SpreadAngle = 4f;
+        particle.SortingOrder = ZONE_ORDER;
+        particle.ColorOverLifetime = static t => new Color(1f, 1f, 1f, 0.45f * MathF.Sin(MathF.PI * t));
+        return particle;
     }
 
     private static T AddPlatform<T>(SceneObject root, string sprite)
