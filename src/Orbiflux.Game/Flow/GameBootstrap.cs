@@ -79,6 +79,8 @@ public static class GameBootstrap
         level.IceEffect = IceSpecialEffect.CreateTemplate();
         level.CrateEffect = CrateSpecialEffect.CreateTemplate();
         level.CageEffect = CageSpecialEffect.CreateTemplate();
+        level.LevelBombTemplate = BombTemplate.CreateLevelBomb();
+        level.PowerUpBombTemplate = BombTemplate.CreatePowerUpBomb();
         holder.AddComponent<TrajectoryController>();
         holder.AddComponent<GameController>();
         holder.SetActive(true);

@@ -129,6 +129,8 @@ public sealed class LevelController : Component
         controller.IceEffect = IceSpecialEffect.CreateTemplate();
         controller.CrateEffect = CrateSpecialEffect.CreateTemplate();
         controller.CageEffect = CageSpecialEffect.CreateTemplate();
+        controller.LevelBombTemplate = Orbiflux.BombTemplate.CreateLevelBomb();
+        controller.PowerUpBombTemplate = Orbiflux.BombTemplate.CreatePowerUpBomb();
         CageTemplate.Attach(database);
         host.SetActive(true);
         return controller;
