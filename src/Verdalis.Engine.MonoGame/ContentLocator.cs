@@ -1,30 +1,21 @@
 namespace Verdalis.Engine.MonoGame;
 
-/// <summary>Finds the repository's content folder from the executable's folder or the working folder.</summary>
+/// <summary>Finds the font the window draws text with in the content folder.</summary>
 public static class ContentLocator
 {
-    /// <summary>The full path of <paramref name="relative"/> inside the first "content" folder found upward, or null.</summary>
-    public static string? Find(string relative)
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content", relative);
-                if (File.Exists(candidate) || Directory.Exists(candidate))
-                {
-                    return candidate;
-                }
-            }
-        }
-        return null;
-    }
-
-    /// <summary>The first TTF under content/fonts, or null.</summary>
+    /// <summary>The first TTF under content/fonts, or null (also when no content folder is found).</summary>
     public static string? FindFont()
     {
-        var dir = Find("fonts");
-        if (dir is null)
+        string? dir;
+        try
+        {
+            dir = Assets.PathOf("fonts");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return null;
+        }
+        if (dir is null || !Directory.Exists(dir))
         {
             return null;
         }

@@ -10,7 +10,7 @@ public static class Assets
 
     /// <summary>
     /// The content folder: set explicitly, else the environment's ORBIFLUX_CONTENT, else the
-    /// first "content" folder found beside the program or above it.
+    /// first "content" folder found beside the program or above it, or above the working folder.
     /// </summary>
     public static string ContentRoot
     {
@@ -109,12 +109,15 @@ public static class Assets
         {
             return Path.GetFullPath(env);
         }
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(candidate, "manifest.json")))
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
             {
-                return candidate;
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(candidate) && File.Exists(Path.Combine(candidate, "manifest.json")))
+                {
+                    return candidate;
+                }
             }
         }
         return null;

@@ -7,17 +7,7 @@ namespace Orbiflux.Game.Tests.Tween;
 
 public sealed class TweenEngineTests : TweenTestBase
 {
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Orbiflux.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-        throw new DirectoryNotFoundException("Orbiflux.sln not found above the test assembly.");
-    }
+    private static string ContentFolder() => Assets.ContentRoot;
 
     [Fact]
     public void TheAuthoredBackOutLightEaseOvershootsGentlyAndSettles()
