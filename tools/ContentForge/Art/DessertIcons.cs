@@ -1,4 +1,3 @@
-using ContentForge.Data;
 using SkiaSharp;
 
 namespace ContentForge.Art;
