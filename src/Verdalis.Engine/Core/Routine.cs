@@ -100,13 +100,6 @@ public sealed class Routine
         stack.Clear();
         Owner?.RemoveRoutine(this);
     }
-
-    internal void Finish()
-    {
-        IsDone = true;
-        stack.Clear();
-        Owner?.RemoveRoutine(this);
-    }
 }
 
 /// <summary>Advances the routines of one context: per frame, and after each physics step.</summary>
@@ -186,7 +179,7 @@ public sealed class RoutineScheduler
             catch (Exception e)
             {
                 Log.Error($"Routine on \"{r.Owner?.SceneObject.Name}\" failed: {e}");
-                r.Finish();
+                r.Stop();
                 return;
             }
             if (r.IsDone)
@@ -198,7 +191,7 @@ public sealed class RoutineScheduler
                 r.Stack.Pop();
                 if (r.Stack.Count == 0)
                 {
-                    r.Finish();
+                    r.Stop();
                     return;
                 }
                 continue;
