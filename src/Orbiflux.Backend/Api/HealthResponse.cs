@@ -1,0 +1,3 @@
+namespace Orbiflux.Backend.Api;
+
+public sealed record HealthResponse(string Status, string Storage, DateTimeOffset Time);
