@@ -1,0 +1,7 @@
+namespace Orbiflux.Backend.Tests.Harness;
+
+public enum StorageKind
+{
+    Sqlite,
+    Postgres,
+}
