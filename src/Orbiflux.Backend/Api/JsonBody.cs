@@ -13,6 +13,8 @@ public static class JsonBody
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        // A number is a JSON number: "7" in quotes is refused, not read as 7.
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict,
     };
 
     public static async Task<T> ReadAsync<T>(HttpRequest request, int limit, CancellationToken ct)

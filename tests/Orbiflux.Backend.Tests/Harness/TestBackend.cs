@@ -44,12 +44,10 @@ public sealed class TestBackend : IAsyncDisposable
     /// <summary>Stops the service and starts it again on the same storage (rank indexes are rebuilt).</summary>
     public async Task RestartAsync()
     {
+        // The same port, so that the clients already in use reach the new instance.
+        var address = host.Address.GetLeftPart(UriPartial.Authority);
         await host.DisposeAsync();
-        host = await BackendHost.StartAsync(Storage.Options(Clock, sessionLifetime));
-        foreach (var client in clients)
-        {
-            client.BaseAddress = host.Address;
-        }
+        host = await BackendHost.StartAsync(Storage.Options(Clock, sessionLifetime), address);
     }
 
     /// <summary>Signs a new device in, optionally naming the player.</summary>

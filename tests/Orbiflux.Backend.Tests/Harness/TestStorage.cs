@@ -43,7 +43,8 @@ public sealed class TestStorage : IAsyncDisposable
             await using var command = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
             await command.ExecuteNonQueryAsync();
         }
-        var builder = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema };
+        // Tests run side by side, each with its own pool: keep them well under the server's connection limit.
+        var builder = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema, MaxPoolSize = 10 };
         return new TestStorage(kind, folder, schema, builder.ConnectionString);
     }
 
