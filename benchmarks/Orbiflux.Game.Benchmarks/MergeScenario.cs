@@ -21,7 +21,7 @@ public sealed class MergeScenario : IDisposable
 
     public MergeScenario(int seed = 11)
     {
-        context = new EngineContext(seed);
+        context = GameContext.Create(seed);
         if (!SaveController.IsSaveLoaded)
         {
             SaveController.InitClear(0);

@@ -16,7 +16,7 @@ public class TweenBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        context = new EngineContext(1);
+        context = GameContext.Create(1);
         new TweenInitModule().CreateComponent();
         for (var i = 0; i < Count / 2; i++)
         {

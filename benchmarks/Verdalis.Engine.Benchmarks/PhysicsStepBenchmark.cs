@@ -28,16 +28,21 @@ public class PhysicsStepBenchmark
         protected override void OnTriggerStay(Collider other) => Events++;
     }
 
+    // The benchmark's own layers, numbered like a game's board.
+    private const int BubbleLayer = 2;
+    private const int WallLayer = 5;
+    private const int MagnetLayer = 6;
+
     [GlobalSetup]
     public void Setup()
     {
         context = new EngineContext(1);
-        var walls = new SceneObject("walls") { Layer = Layers.Wall };
+        var walls = new SceneObject("walls") { Layer = WallLayer };
         var edge = walls.AddComponent<EdgeCollider>();
         edge.SetPoints([new(-3f, -4f), new(3f, -4f), new(3f, 4f), new(-3f, 4f)]);
         edge.Loop = true;
-        context.Physics.SetLayerCollision(Layers.Magnet, Layers.Bubble, false);
-        context.Physics.SetLayerCollision(Layers.Magnet, Layers.Wall, false);
+        context.Physics.SetLayerCollision(MagnetLayer, BubbleLayer, false);
+        context.Physics.SetLayerCollision(MagnetLayer, WallLayer, false);
 
         bare = new World(AVector2.Zero);
         var bareWalls = bare.CreateBody(AVector2.Zero, 0f, BodyType.Static);
@@ -52,12 +57,12 @@ public class PhysicsStepBenchmark
             var pos = new Vector2(random.Range(-2.5f, 2.5f), random.Range(-3.5f, 3.5f));
             var velocity = random.InsideUnitCircle * 3f;
 
-            var bubble = new SceneObject("bubble") { Layer = Layers.Bubble };
+            var bubble = new SceneObject("bubble") { Layer = BubbleLayer };
             bubble.Transform.Position = new Vector3(pos, 0f);
             var rb = bubble.AddComponent<RigidBody>();
             rb.LinearDamping = 0.1f;
             bubble.AddComponent<CircleCollider>().Radius = 0.4f;
-            var magnet = new SceneObject("magnet", bubble.Transform) { Layer = Layers.Magnet };
+            var magnet = new SceneObject("magnet", bubble.Transform) { Layer = MagnetLayer };
             var area = magnet.AddComponent<CircleCollider>();
             area.Radius = 1.2f;
             area.IsTrigger = true;

@@ -1,3 +1,4 @@
+using Verdalis;
 using Verdalis.Engine;
 using Verdalis.Engine.MonoGame;
 using Verdalis.Engine.MonoGame.Demo;
@@ -24,25 +25,21 @@ public static class Program
         // The bot's games must not touch the player's progress: without --data-dir they keep
         // their files in a folder of their own that goes away with the run.
         var scratch = options.Autoplay && options.DataDir is null ? Directory.CreateTempSubdirectory("orbiflux-autoplay").FullName : null;
-        if ((options.DataDir ?? scratch) is { } dataDir)
-        {
-            DataFolder.Override(dataDir);
-        }
+        var dataDir = options.DataDir ?? scratch;
         try
         {
-            using var logFile = OpenLogFile();
+            using var logFile = OpenLogFile(dataDir);
             using var logAttachment = logFile is null ? null : Log.Attach(logFile);
             if (options.Headless)
             {
-                return options.Autoplay ? RunAutoplayHeadless(options) : RunHeadless(options);
+                return options.Autoplay ? RunAutoplayHeadless(options, dataDir) : RunHeadless(options, dataDir);
             }
-            return RunWindow(options);
+            return RunWindow(options, dataDir);
         }
         finally
         {
             if (scratch is not null)
             {
-                DataFolder.Override(null);
                 Directory.Delete(scratch, recursive: true);
             }
         }
@@ -50,30 +47,32 @@ public static class Program
 
     /// <summary>The bot plays one level (level 1 unless --level says otherwise) to its end; the
     /// run's only output is the result line.</summary>
-    private static int RunAutoplayHeadless(CommandLine options)
+    private static int RunAutoplayHeadless(CommandLine options, string? dataDir)
     {
-        var result = AutoplayRunner.Run(options.Level ?? 1, options.Seed);
+        var result = AutoplayRunner.Run(options.Level ?? 1, options.Seed, dataFolder: dataDir);
         Console.WriteLine(result.ToLine());
         return 0;
     }
 
     /// <summary>The run's log file in the data folder; a folder that cannot be written only costs the file.</summary>
-    private static FileLogSink? OpenLogFile()
+    private static FileLogSink? OpenLogFile(string? dataDir)
     {
+        var folder = dataDir is null ? DataFolder.DefaultPath(GameContext.DataFolderName) : Path.GetFullPath(dataDir);
         try
         {
-            return new FileLogSink(DataFolder.File("orbiflux.log"));
+            Directory.CreateDirectory(folder);
+            return new FileLogSink(Path.Combine(folder, "orbiflux.log"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The log file could not be opened in {DataFolder.DefaultPath()}: {e.Message}");
+            Log.Warning($"The log file could not be opened in {folder}: {e.Message}");
             return null;
         }
     }
 
-    private static int RunWindow(CommandLine options)
+    private static int RunWindow(CommandLine options, string? dataDir)
     {
-        using var context = new EngineContext(options.Seed);
+        using var context = GameContext.Create(options.Seed, dataDir);
         var fontPath = ContentLocator.FindFont();
         if (fontPath is null)
         {
@@ -105,9 +104,9 @@ public static class Program
         return 0;
     }
 
-    private static int RunHeadless(CommandLine options)
+    private static int RunHeadless(CommandLine options, string? dataDir)
     {
-        using var context = new EngineContext(options.Seed);
+        using var context = GameContext.Create(options.Seed, dataDir);
         PhysicsDemo.Register(context);
         UiDemo.Register(context, null);
         GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1 });

@@ -3,8 +3,13 @@ namespace Verdalis.Engine.Tests;
 public sealed class AtomicFileTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("atomic").FullName;
+    private readonly EngineContext context = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        context.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Fact]
     public void FailedWriteLeavesOldFileAndNoTemporary()

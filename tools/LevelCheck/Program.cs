@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
+using Verdalis;
 using Verdalis.Engine;
 
 namespace LevelCheck;
 
 /// <summary>
 /// Plays every level of the content folder with the autoplay bot, K seeds each, and prints the
-/// validation table and a summary line. The runs are spread over worker processes, one per core:
-/// the engine's facades and the game's services are process-wide, so one process plays one run
-/// at a time. Exits with 1 when some level is never won.
+/// validation table and a summary line. The runs are spread over threads, one per core; every run
+/// has its own engine context and game session, so the table is the same however many threads
+/// play it. Exits with 1 when some level is never won.
 /// </summary>
 public static class Program
 {
@@ -16,21 +17,15 @@ public static class Program
         Usage: LevelCheck [options]
 
           --seeds K          seeds per level (default 20)
-          --jobs N           worker processes (default: one per core)
+          --jobs N           worker threads (default: one per core)
           --levels A-B       only levels A to B (numbers from 1)
           --threshold R      flag levels won less often than R (default 0.5)
           --markdown FILE    also write the table as a Markdown page
           --help             show this text
         """;
 
-    private const string WorkerFlag = "--worker";
-
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == WorkerFlag)
-        {
-            return Worker.Run(Console.In, Console.Out);
-        }
         var options = CheckOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -43,7 +38,13 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
-        var levels = LevelCatalogue.Load(Assets.ContentRoot);
+        var content = Assets.FindContentRoot(GameContext.ContentVariable);
+        if (content is null)
+        {
+            Console.Error.WriteLine($"The content folder was not found; set {GameContext.ContentVariable} to its path.");
+            return 2;
+        }
+        var levels = LevelCatalogue.Load(content);
         if (options.First is { } first)
         {
             levels = [.. levels.Where(l => l.Number >= first && l.Number <= (options.Last ?? int.MaxValue))];
@@ -56,13 +57,15 @@ public static class Program
                 jobs.Add((level.Number, seed));
             }
         }
+        // The bot's own log lines would drown the progress lines.
+        Log.ConsoleEnabled = false;
         var clock = Stopwatch.StartNew();
         var results = WorkerPool.RunAll(jobs, options.Jobs, levels.Count, options.Seeds);
         var report = LevelReport.Build(levels, results, options.Threshold);
         var seconds = clock.Elapsed.TotalSeconds;
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{jobs.Count} runs of {levels.Count} levels in {seconds:0.0} s with {options.Jobs} workers ({levels.Count * 60 / Math.Max(seconds, 1e-3):0.0} levels per minute at {options.Seeds} seeds)"));
+            $"{jobs.Count} runs of {levels.Count} levels in {seconds:0.0} s with {options.Jobs} threads ({levels.Count * 60 / Math.Max(seconds, 1e-3):0.0} levels per minute at {options.Seeds} seeds)"));
         if (options.Markdown is { } path)
         {
             MarkdownPage.Write(path, report, options.Seeds);

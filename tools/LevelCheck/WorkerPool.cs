@@ -6,9 +6,9 @@ using Verdalis.Orbiflux;
 namespace LevelCheck;
 
 /// <summary>
-/// Spreads jobs over worker processes (this program started again in worker mode), handing each
-/// worker its next job as soon as it answers the last, and reports progress on the error stream
-/// as levels finish.
+/// Spreads the runs over worker threads of this process. Every run has its own engine context and
+/// game session, so threads never share game state; each thread takes its next job as soon as it
+/// finishes the last, and progress goes to the error stream as levels finish.
 /// </summary>
 public static class WorkerPool
 {
@@ -56,45 +56,25 @@ public static class WorkerPool
 
     private static void Drive(ConcurrentQueue<(int Level, int Seed)> queue, Action<AutoplayResult> record)
     {
-        using var process = StartWorker();
-        var inv = CultureInfo.InvariantCulture;
-        while (queue.TryDequeue(out var job))
+        var folder = Directory.CreateTempSubdirectory("levelcheck").FullName;
+        try
         {
-            process.StandardInput.WriteLine(string.Create(inv, $"{job.Level} {job.Seed}"));
-            process.StandardInput.Flush();
-            var line = process.StandardOutput.ReadLine();
-            if (AutoplayResult.Parse(line) is { } result)
+            while (queue.TryDequeue(out var job))
             {
-                record(result);
-                continue;
-            }
-            Console.Error.WriteLine(string.Create(inv, $"level {job.Level} seed {job.Seed}: {line ?? "the worker stopped"}"));
-            record(new AutoplayResult(job.Level, false, 0, 0, 0f, job.Seed));
-            if (line is null)
-            {
-                return;
+                try
+                {
+                    record(AutoplayRunner.Run(job.Level, job.Seed, dataFolder: folder));
+                }
+                catch (InvalidOperationException e)
+                {
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {job.Level} seed {job.Seed}: {e.Message.ReplaceLineEndings(" ")}"));
+                    record(new AutoplayResult(job.Level, false, 0, 0, 0f, job.Seed));
+                }
             }
         }
-        process.StandardInput.Close();
-        process.WaitForExit();
-    }
-
-    private static Process StartWorker()
-    {
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is unknown.");
-        var info = new ProcessStartInfo(self)
+        finally
         {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = false,
-            UseShellExecute = false,
-        };
-        // Started through "dotnet LevelCheck.dll": the worker needs the assembly named again.
-        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            info.ArgumentList.Add(typeof(WorkerPool).Assembly.Location);
+            Directory.Delete(folder, recursive: true);
         }
-        info.ArgumentList.Add("--worker");
-        return Process.Start(info) ?? throw new InvalidOperationException("A worker process could not be started.");
     }
 }

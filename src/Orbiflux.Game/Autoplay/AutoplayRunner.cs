@@ -1,5 +1,3 @@
-using Verdalis.Engine;
-
 namespace Verdalis.Orbiflux;
 
 /// <summary>
@@ -7,8 +5,8 @@ namespace Verdalis.Orbiflux;
 /// screen, the game scene and the level flow, exactly as <c>--level N</c> starts it, at a fixed
 /// 1/60 s per frame. The run starts from a clear save store held in memory, so neither the
 /// player's progress nor an earlier run in the same process changes it: the same level, seed and
-/// content give the same result on every machine. Runs in one process must follow one another
-/// (the engine's facades and the game's services are process-wide).
+/// content give the same result on every machine. Each run has its own engine context and game
+/// session, so runs on different threads of one process never meet.
 /// </summary>
 public static class AutoplayRunner
 {
@@ -20,62 +18,58 @@ public static class AutoplayRunner
     /// <summary>Game seconds the first scene and the loading screen may take before the level starts.</summary>
     public const float MAX_LOADING_SECONDS = 30f;
 
-    /// <summary>Plays level <paramref name="levelNumber"/> (from 1) with <paramref name="seed"/> to its end.</summary>
-    public static AutoplayResult Run(int levelNumber, int seed, float maxGameSeconds = DEFAULT_MAX_SECONDS)
+    /// <summary>Plays level <paramref name="levelNumber"/> (from 1) with <paramref name="seed"/> to
+    /// its end. The run's files (stored settings) go to <paramref name="dataFolder"/>, or to a
+    /// folder of its own that goes away with the run, never to the player's.</summary>
+    public static AutoplayResult Run(int levelNumber, int seed, float maxGameSeconds = DEFAULT_MAX_SECONDS, string? dataFolder = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
-        var index = levelNumber - 1;
-        ResetProcess();
+        if (dataFolder is not null)
+        {
+            return Play(levelNumber, seed, maxGameSeconds, dataFolder);
+        }
+        var scratch = Directory.CreateTempSubdirectory("orbiflux-autoplay").FullName;
         try
         {
-            using var context = new EngineContext(seed);
-            SaveController.InitClear(0f);
-            GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = index });
-            using var bot = AutoplayBot.Attach(context, seed);
-            if (!context.Scenes.Load(GameBootstrap.FirstSceneName))
-            {
-                throw new InvalidOperationException("The game's first scene is not registered.");
-            }
-            var time = context.Time;
-            while (!(LevelController.IsGameplayActive && LevelController.LevelId == index))
-            {
-                if (time.GameTime > MAX_LOADING_SECONDS)
-                {
-                    throw new InvalidOperationException($"Level {levelNumber} did not start within {MAX_LOADING_SECONDS} s of game time.");
-                }
-                context.Frame(FRAME_DELTA);
-            }
-            var start = time.GameTime;
-            while (LevelController.IsGameplayActive && time.GameTime - start < maxGameSeconds)
-            {
-                context.Frame(FRAME_DELTA);
-            }
-            var targets = LevelController.GeneralLevelTargets;
-            var completed = !LevelController.IsGameplayActive
-                && targets is not null
-                && targets.TotalDoneRequirements >= targets.TotalRequirementsAmount;
-            var result = new AutoplayResult(levelNumber, completed, LevelController.Turn, LevelController.TurnsLimit, time.GameTime - start, seed);
-            context.ApplicationQuit();
-            return result;
+            return Play(levelNumber, seed, maxGameSeconds, scratch);
         }
         finally
         {
-            ResetProcess();
+            Directory.Delete(scratch, recursive: true);
         }
     }
 
-    /// <summary>The game's process-wide services back at their start state.</summary>
-    private static void ResetProcess()
+    private static AutoplayResult Play(int levelNumber, int seed, float maxGameSeconds, string dataFolder)
     {
-        SaveController.Reset();
-        GameLoading.ResetState();
-        Initialiser.ResetState();
-        LevelController.ResetState();
-        GameController.ResetState();
-        AppController.ResetState();
-        PrefsSettings.ResetInstance();
-        FlowHooks.Reset();
-        LevelHooks.Reset();
-        Ease.ClearCustomEasings();
+        var index = levelNumber - 1;
+        using var context = GameContext.Create(seed, dataFolder);
+        SaveController.InitClear(0f);
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = index });
+        using var bot = AutoplayBot.Attach(context, seed);
+        if (!context.Scenes.Load(GameBootstrap.FirstSceneName))
+        {
+            throw new InvalidOperationException("The game's first scene is not registered.");
+        }
+        var time = context.Time;
+        while (!(LevelController.IsGameplayActive && LevelController.LevelId == index))
+        {
+            if (time.GameTime > MAX_LOADING_SECONDS)
+            {
+                throw new InvalidOperationException($"Level {levelNumber} did not start within {MAX_LOADING_SECONDS} s of game time.");
+            }
+            context.Frame(FRAME_DELTA);
+        }
+        var start = time.GameTime;
+        while (LevelController.IsGameplayActive && time.GameTime - start < maxGameSeconds)
+        {
+            context.Frame(FRAME_DELTA);
+        }
+        var targets = LevelController.GeneralLevelTargets;
+        var completed = !LevelController.IsGameplayActive
+            && targets is not null
+            && targets.TotalDoneRequirements >= targets.TotalRequirementsAmount;
+        var result = new AutoplayResult(levelNumber, completed, LevelController.Turn, LevelController.TurnsLimit, time.GameTime - start, seed);
+        context.ApplicationQuit();
+        return result;
     }
 }

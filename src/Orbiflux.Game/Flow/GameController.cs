@@ -13,18 +13,25 @@ namespace Verdalis;
 /// </summary>
 public sealed class GameController : Component
 {
-    private static GameController? instance;
 
     private FlowPages? uiController;
     private LevelController? levelController;
 
     /// <summary>The level index in play changed.</summary>
-    public static event Action? OnLevelChanged;
+    public static event Action OnLevelChanged
+    {
+        add => S.onLevelChanged += value;
+        remove => S.onLevelChanged -= value;
+    }
 
     /// <summary>The level index of the weekly or daily event level being played.</summary>
-    public static int EventLevel { get; set; }
+    public static int EventLevel
+    {
+        get => S.eventLevel;
+        set => S.eventLevel = value;
+    }
 
-    public static GameController? Instance => instance;
+    public static GameController? Instance => S.instance;
 
     public FlowPages? Pages => uiController;
 
@@ -32,19 +39,18 @@ public sealed class GameController : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        S.instance = this;
         uiController = Require<FlowPages>();
         levelController = Require<LevelController>();
-        LevelHooks.OnLevelCompleted = OnLevelCompleted;
-        LevelHooks.OnLevelFailed = OnLevelFailed;
-        LevelHooks.EventLevel = static () => EventLevel;
+        LevelController.OnLevelCompleted += OnLevelCompleted;
+        LevelController.OnLevelFailed += OnLevelFailed;
     }
 
     protected override void OnFirstFrame() => InitialiseGame();
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
+        if (S.instance == this)
         {
             ResetState();
         }
@@ -54,12 +60,12 @@ public sealed class GameController : Component
     public void InitialiseGame()
     {
         uiController?.Initialise();
-        FlowHooks.InitialiseParticles();
-        FlowHooks.InitialiseFloatingTexts();
-        FlowHooks.InitialiseCurrencies();
-        FlowHooks.InitialiseTrajectory();
-        FlowHooks.InitialisePowerUps();
-        FlowHooks.InitialiseTutorials();
+        IFlowHooks.Current.InitialiseParticles();
+        IFlowHooks.Current.InitialiseFloatingTexts();
+        IFlowHooks.Current.InitialiseCurrencies();
+        IFlowHooks.Current.InitialiseTrajectory();
+        IFlowHooks.Current.InitialisePowerUps();
+        IFlowHooks.Current.InitialiseTutorials();
         uiController?.InitialisePages();
         uiController?.ShowPage(FlowPage.MainMenu);
         if (levelController is { ComboSettings: null })
@@ -67,13 +73,13 @@ public sealed class GameController : Component
             levelController.ComboSettings = ComboDatabase.CreateDefault();
         }
         levelController?.Init();
-        FlowHooks.InitialiseMap();
+        IFlowHooks.Current.InitialiseMap();
         GameLoading.MarkAsReadyToHide();
     }
 
     public static void OnLevelStart(int levelId)
     {
-        var pages = instance?.uiController;
+        var pages = S.instance?.uiController;
         pages?.HidePage(FlowPage.MainMenu);
         Log.Info("LEVEL STARTED = " + Text(levelId));
         if (IsEventGame)
@@ -83,17 +89,17 @@ public sealed class GameController : Component
         else
         {
             SaveController.LevelId = levelId;
-            FlowHooks.UpdateStatistic(levelId, 0, 0, 1);
+            IFlowHooks.Current.UpdateStatistic(levelId, 0, 0, 1);
         }
-        OnLevelChanged?.Invoke();
+        S.onLevelChanged?.Invoke();
         LevelController.LoadLevel(levelId);
         pages?.ShowPage(FlowPage.Level);
-        FlowHooks.DisableMap();
+        IFlowHooks.Current.DisableMap();
     }
 
     public static void OnLevelCompleted()
     {
-        var pages = instance?.uiController;
+        var pages = S.instance?.uiController;
         pages?.HidePage(FlowPage.Level);
         pages?.ShowPage(FlowPage.Complete);
         Log.Info("LEVEL = " + Text(SaveController.LevelId));
@@ -101,9 +107,9 @@ public sealed class GameController : Component
         if (!IsEventGame)
         {
             var index = SaveController.LevelId;
-            FlowHooks.UpdateTotalLeaderboard(index + 1);
-            FlowHooks.UpdateWeeklyLeaderboard();
-            FlowHooks.UpdateStatistic(index, LevelController.Turn, 0, 0);
+            IFlowHooks.Current.UpdateTotalLeaderboard(index + 1);
+            IFlowHooks.Current.UpdateWeeklyLeaderboard();
+            IFlowHooks.Current.UpdateStatistic(index, LevelController.Turn, 0, 0);
             SaveController.LevelId = index + 1;
             // Inside the regular branch: an event level must leave the highest level reached alone.
             if (LevelController.MaxLevelReached < SaveController.LevelId)
@@ -117,19 +123,19 @@ public sealed class GameController : Component
 
     public static void NextLevel()
     {
-        instance?.uiController?.HidePage(FlowPage.Complete);
+        S.instance?.uiController?.HidePage(FlowPage.Complete);
         SaveController.MarkAsSaveIsRequired();
         var index = SaveController.LevelId;
         LevelController.LoadLevel(index);
-        OnLevelChanged?.Invoke();
-        instance?.uiController?.ShowPage(FlowPage.Level);
+        S.onLevelChanged?.Invoke();
+        S.instance?.uiController?.ShowPage(FlowPage.Level);
         Log.Info("NEXT LEVEL = " + Text(index));
-        FlowHooks.UpdateStatistic(index, 0, 0, 1);
+        IFlowHooks.Current.UpdateStatistic(index, 0, 0, 1);
     }
 
     public static void OnLevelFailed()
     {
-        var pages = instance?.uiController;
+        var pages = S.instance?.uiController;
         pages?.HidePage(FlowPage.Level);
         pages?.ShowPage(FlowPage.Failed);
         Log.Info("LEVEL FAILED");
@@ -137,22 +143,22 @@ public sealed class GameController : Component
 
     public static void ReplayLevel()
     {
-        var pages = instance?.uiController;
+        var pages = S.instance?.uiController;
         pages?.HidePage(FlowPage.Failed);
         pages?.ShowPage(FlowPage.Level);
         LevelController.LoadLevel(IsEventGame ? EventLevel : SaveController.LevelId);
         Log.Info("LEVEL REPLAY = " + Text(SaveController.LevelId));
         if (!AppController.IsWeeklyEventGame)
         {
-            FlowHooks.UpdateStatistic(IsEventGame ? EventLevel : SaveController.LevelId, 0, 0, 1);
+            IFlowHooks.Current.UpdateStatistic(IsEventGame ? EventLevel : SaveController.LevelId, 0, 0, 1);
         }
     }
 
     public static void CloseLevel()
     {
         LevelController.CloseLevel();
-        FlowHooks.InitialiseMap();
-        var pages = instance?.uiController;
+        IFlowHooks.Current.InitialiseMap();
+        var pages = S.instance?.uiController;
         pages?.HidePage(FlowPage.Level);
         pages?.HidePage(FlowPage.Complete);
         pages?.HidePage(FlowPage.Failed);
@@ -165,17 +171,17 @@ public sealed class GameController : Component
             AppController.IsWeeklyEventGame = false;
             if (AppController.WeeklyEventType == WeeklyEventType.SmartestMerger)
             {
-                FlowHooks.RequestSmartestMergerLeaderboard(0);
+                IFlowHooks.Current.RequestSmartestMergerLeaderboard(0);
             }
             else
             {
-                FlowHooks.RequestFastestMergerLeaderboard(0);
+                IFlowHooks.Current.RequestFastestMergerLeaderboard(0);
             }
         }
         else if (!AppController.IsDailyEventGame)
         {
-            FlowHooks.RequestTotoalLeaderboard(0);
-            FlowHooks.RequestWeeklyLeaderboard(0);
+            IFlowHooks.Current.RequestTotoalLeaderboard(0);
+            IFlowHooks.Current.RequestWeeklyLeaderboard(0);
         }
         else
         {
@@ -184,7 +190,7 @@ public sealed class GameController : Component
     }
 
     /// <summary>The level-editing tools changed the level in play.</summary>
-    public static void OnLevelManuallyChanged() => OnLevelChanged?.Invoke();
+    public static void OnLevelManuallyChanged() => S.onLevelChanged?.Invoke();
 
     private T? Require<T>()
         where T : class
@@ -199,17 +205,21 @@ public sealed class GameController : Component
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Back to the state of a fresh process, for tests that simulate a restart.</summary>
-    internal static void ResetState()
+    /// <summary>Back to a fresh session's state (the service object is gone).</summary>
+    private void ResetState()
     {
-        if (instance is not null)
-        {
-            LevelHooks.OnLevelCompleted = static () => { };
-            LevelHooks.OnLevelFailed = static () => { };
-            LevelHooks.EventLevel = static () => 0;
-        }
-        instance = null;
-        EventLevel = 0;
-        OnLevelChanged = null;
+        LevelController.OnLevelCompleted -= OnLevelCompleted;
+        LevelController.OnLevelFailed -= OnLevelFailed;
+        GameSession.Current.Drop<State>();
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the game controller.</summary>
+    internal sealed class State
+    {
+        internal GameController? instance;
+        internal Action? onLevelChanged;
+        internal int eventLevel;
     }
 }

@@ -6,8 +6,8 @@ namespace Verdalis.Orbiflux;
 /// Controls the level being played: owns the board, counts turns, decides completion and failure
 /// and reports them to the game flow, scores the weekly events, keeps the highest level reached
 /// and the active attraction, and turns spawn data and targets into bubble data. One component on
-/// the long-lived service object; nearly everything is static so the board, obstacles, power-ups
-/// and screens reach the current level through it.
+/// the long-lived service object; the board, obstacles, power-ups and screens reach the current
+/// level through its static members, which forward to the current session's state.
 /// </summary>
 public sealed class LevelController : Component
 {
@@ -20,18 +20,40 @@ public sealed class LevelController : Component
     /// <summary>Seconds after a special effect was applied before the stuck-board check.</summary>
     public const float EFFECT_CHECK_DELAY = 2.5f;
 
-    private static int turn;
-    private static int turnsLimit;
-    private static AttractionSettings? activeAttractionSettings;
-    private static SimpleIntSave? levelSave;
-    private static TweenCase? gameOverCase;
-    private static TweenCase? effectCheckTweenCase;
-
     private int curLvl;
 
-    public static event Action? OnTurnChanged;
+    public static event Action OnTurnChanged
+    {
+        add => S.onTurnChanged += value;
+        remove => S.onTurnChanged -= value;
+    }
 
-    public static LevelController? Instance { get; private set; }
+    /// <summary>A level started, with its index (the in-level screen shows itself and its level).</summary>
+    public static event Action<int> OnLevelStarted
+    {
+        add => S.onLevelStarted += value;
+        remove => S.onLevelStarted -= value;
+    }
+
+    /// <summary>The level in play was completed (the game flow takes over).</summary>
+    public static event Action OnLevelCompleted
+    {
+        add => S.onLevelCompleted += value;
+        remove => S.onLevelCompleted -= value;
+    }
+
+    /// <summary>The level in play was failed (the game flow takes over).</summary>
+    public static event Action OnLevelFailed
+    {
+        add => S.onLevelFailed += value;
+        remove => S.onLevelFailed -= value;
+    }
+
+    public static LevelController? Instance
+    {
+        get => S.instance;
+        private set => S.instance = value;
+    }
 
     public static LevelDatabase? Database => Instance?.LevelDatabase;
 
@@ -47,47 +69,75 @@ public sealed class LevelController : Component
 
     public static CageSpecialEffect? CageSpecialEffect => Instance?.CageEffect;
 
-    public static LevelBehavior? LevelBehavior { get; private set; }
+    public static LevelBehavior? LevelBehavior
+    {
+        get => S.levelBehavior;
+        private set => S.levelBehavior = value;
+    }
 
-    public static Level? Level { get; private set; }
+    public static Level? Level
+    {
+        get => S.level;
+        private set => S.level = value;
+    }
 
-    public static int LevelId { get; private set; }
+    public static int LevelId
+    {
+        get => S.levelId;
+        private set => S.levelId = value;
+    }
 
-    public static GeneralLevelTarget? GeneralLevelTargets { get; private set; }
+    public static GeneralLevelTarget? GeneralLevelTargets
+    {
+        get => S.generalLevelTargets;
+        private set => S.generalLevelTargets = value;
+    }
 
-    public static List<Requirement> CurrentTarget { get; private set; } = [];
+    public static List<Requirement> CurrentTarget
+    {
+        get => S.currentTarget;
+        private set => S.currentTarget = value;
+    }
 
-    public static int EventScore { get; private set; }
+    public static int EventScore
+    {
+        get => S.eventScore;
+        private set => S.eventScore = value;
+    }
 
-    public static bool IsGameplayActive { get; private set; }
+    public static bool IsGameplayActive
+    {
+        get => S.isGameplayActive;
+        private set => S.isGameplayActive = value;
+    }
 
-    public static AttractionSettings ActiveAttractionSettings => activeAttractionSettings ?? BubblesPhysicsData.DefaultAttractionSettings;
+    public static AttractionSettings ActiveAttractionSettings => S.activeAttractionSettings ?? BubblesPhysicsData.DefaultAttractionSettings;
 
     public static int MaxLevelReached
     {
-        get => levelSave?.Value ?? 0;
+        get => S.levelSave?.Value ?? 0;
         set
         {
-            if (levelSave is not null)
+            if (S.levelSave is not null)
             {
-                levelSave.Value = value;
+                S.levelSave.Value = value;
             }
         }
     }
 
     public static int Turn
     {
-        get => turn;
+        get => S.turn;
         set
         {
-            turn = value;
-            OnTurnChanged?.Invoke();
+            S.turn = value;
+            S.onTurnChanged?.Invoke();
         }
     }
 
-    public static int TurnsLimit => turnsLimit;
+    public static int TurnsLimit => S.turnsLimit;
 
-    public static int TurnsLeft => turnsLimit - turn;
+    public static int TurnsLeft => S.turnsLimit - S.turn;
 
     /// <summary>The player's current level index has not been passed yet.</summary>
     public static bool IsLevelCompletedForTheFirstTime => SaveController.LevelId >= MaxLevelReached;
@@ -154,7 +204,7 @@ public sealed class LevelController : Component
     /// <summary>Builds the board; called once by the game flow after the screens exist.</summary>
     public void Init()
     {
-        levelSave = SaveController.GetSaveObject<SimpleIntSave>(LEVEL_SAVE_KEY);
+        S.levelSave = SaveController.GetSaveObject<SimpleIntSave>(LEVEL_SAVE_KEY);
         if (LevelBehavior is { } old)
         {
             old.OnBubbleLaunched -= TurnMade;
@@ -210,10 +260,10 @@ public sealed class LevelController : Component
         board.ChangeBackround(background?.Template);
         board.SetLevelItems(level.Items, [.. level.Requirements.BombsData], LevelDatabase);
 
-        turnsLimit = level.TurnsLimit;
+        S.turnsLimit = level.TurnsLimit;
         if (AppController.IsDailyEventGame && AppController.DailyeEventType == DailyeEventType.MergeChallenge)
         {
-            turnsLimit = Math.Max(0, turnsLimit - 5);
+            S.turnsLimit = Math.Max(0, S.turnsLimit - 5);
         }
         Turn = 0;
 
@@ -222,15 +272,15 @@ public sealed class LevelController : Component
         CurrentTarget = GeneralLevelTargets.GetActiveRequirements();
         board.InitialiseRequirements(levelId, CurrentTarget, GeneralLevelTargets.Recipe);
 
-        LevelHooks.OnLevelStarted(levelId);
+        S.onLevelStarted?.Invoke(levelId);
 
         board.InitialSpawn(() => OnInitialSpawnDone(levelId));
 
         var weekly = AppController.IsWeeklyEventGame;
-        LevelHooks.ShowTimer(weekly && AppController.WeeklyEventType == WeeklyEventType.FastestMerger);
+        ILevelHooks.Current.ShowTimer(weekly && AppController.WeeklyEventType == WeeklyEventType.FastestMerger);
         if (weekly && AppController.WeeklyEventType == WeeklyEventType.SmartestMerger)
         {
-            LevelHooks.SetStartTime();
+            ILevelHooks.Current.SetStartTime();
         }
 
         IsGameplayActive = true;
@@ -240,41 +290,41 @@ public sealed class LevelController : Component
     {
         IsGameplayActive = false;
         LevelBehavior?.Clear();
-        LevelHooks.ResetPowerUps();
-        LevelHooks.UnloadTutorials();
+        ILevelHooks.Current.ResetPowerUps();
+        ILevelHooks.Current.UnloadTutorials();
     }
 
     private static void OnInitialSpawnDone(int levelId)
     {
         if (levelId == 0)
         {
-            LevelHooks.StartFirstLevelTutorial();
+            ILevelHooks.Current.StartFirstLevelTutorial();
         }
         else if (levelId == 1 && AppController.IsDailyEventGame && AppController.DailyeEventType == DailyeEventType.ComboMaster)
         {
-            LevelHooks.StartTrickShotTutorial();
+            ILevelHooks.Current.StartTrickShotTutorial();
         }
     }
 
-    /// <summary>A launch: one more turn, and the failure check 2.6 s after the last launch.</summary>
+    /// <summary>A launch: one more S.turn, and the failure check 2.6 s after the last launch.</summary>
     public void TurnMade(BubbleBehavior bubble)
     {
-        Turn = turn + 1;
+        Turn = S.turn + 1;
         curLvl = CurrentLevelNumber();
-        gameOverCase?.Kill();
-        gameOverCase = Tween.DelayedCall(GAME_OVER_DELAY, Delay);
+        S.gameOverCase?.Kill();
+        S.gameOverCase = Tween.DelayedCall(GAME_OVER_DELAY, Delay);
     }
 
     public void BubbleSelected(BubbleBehavior bubble)
     {
     }
 
-    private static int CurrentLevelNumber() => AppController.IsWeeklyEventGame ? LevelHooks.EventLevel() : SaveController.LevelId;
+    private static int CurrentLevelNumber() => AppController.IsWeeklyEventGame ? GameController.EventLevel : SaveController.LevelId;
 
     private void Delay()
     {
-        gameOverCase?.Kill();
-        gameOverCase = null;
+        S.gameOverCase?.Kill();
+        S.gameOverCase = null;
         if (CurrentLevelNumber() != curLvl)
         {
             return;
@@ -284,7 +334,7 @@ public sealed class LevelController : Component
         {
             return;
         }
-        if (turn < turnsLimit && board.IsActiveBubbleExists())
+        if (S.turn < S.turnsLimit && board.IsActiveBubbleExists())
         {
             return;
         }
@@ -297,10 +347,10 @@ public sealed class LevelController : Component
     /// <summary>A special effect was applied: fail 2.5 s later if nothing on the board can move.</summary>
     public static void OnSpecialEffectAdded()
     {
-        effectCheckTweenCase?.Kill();
-        effectCheckTweenCase = Tween.DelayedCall(EFFECT_CHECK_DELAY, static () =>
+        S.effectCheckTweenCase?.Kill();
+        S.effectCheckTweenCase = Tween.DelayedCall(EFFECT_CHECK_DELAY, static () =>
         {
-            effectCheckTweenCase = null;
+            S.effectCheckTweenCase = null;
             if (LevelBehavior is { } board && board.GetBubblesCount() > 0 && !board.IsActiveBubbleExists())
             {
                 LevelFail();
@@ -331,32 +381,32 @@ public sealed class LevelController : Component
         {
             return;
         }
-        gameOverCase?.Kill();
-        gameOverCase = null;
-        effectCheckTweenCase?.Kill();
-        effectCheckTweenCase = null;
+        S.gameOverCase?.Kill();
+        S.gameOverCase = null;
+        S.effectCheckTweenCase?.Kill();
+        S.effectCheckTweenCase = null;
 
         if (AppController.IsWeeklyEventGame)
         {
-            var ms = (int)LevelHooks.EventLevelComplete();
+            var ms = (int)ILevelHooks.Current.EventLevelComplete();
             if (AppController.WeeklyEventType == WeeklyEventType.FastestMerger)
             {
-                LevelHooks.UpdateFastestMergerLeaderboard(1000000 - ms);
+                ILevelHooks.Current.UpdateFastestMergerLeaderboard(1000000 - ms);
                 EventScore = ms;
             }
             else if (AppController.WeeklyEventType == WeeklyEventType.SmartestMerger)
             {
-                var score = SmartestMergerScore(turn, ms);
-                LevelHooks.UpdateSmartestMergerLeaderboard(score);
+                var score = SmartestMergerScore(S.turn, ms);
+                ILevelHooks.Current.UpdateSmartestMergerLeaderboard(score);
                 EventScore = score;
             }
         }
         if (AppController.IsDailyEventGame)
         {
-            LevelHooks.SetDailyEventCompleted(AppController.DailyeEventType);
+            ILevelHooks.Current.SetDailyEventCompleted(AppController.DailyeEventType);
         }
-        LevelHooks.OnLevelCompleted();
-        LevelHooks.PlaySound("winSound");
+        S.onLevelCompleted?.Invoke();
+        ILevelHooks.Current.PlaySound("winSound");
         IsGameplayActive = false;
     }
 
@@ -370,21 +420,21 @@ public sealed class LevelController : Component
         {
             return;
         }
-        LevelHooks.OnLevelFailed();
-        LevelHooks.PlaySound("loseSound");
+        S.onLevelFailed?.Invoke();
+        ILevelHooks.Current.PlaySound("loseSound");
         IsGameplayActive = false;
     }
 
     /// <summary>More (or fewer) turns allowed; gameplay activity is left as it is.</summary>
     public static void AdjustTurnsLimit(int amount)
     {
-        turnsLimit += amount;
-        OnTurnChanged?.Invoke();
+        S.turnsLimit += amount;
+        S.onTurnChanged?.Invoke();
     }
 
     public static void SetAttractionSettings(AttractionSettings settings)
     {
-        activeAttractionSettings = settings;
+        S.activeAttractionSettings = settings;
         if (LevelBehavior is { } board && board.GetBubblesCount() > 0)
         {
             var bubbles = board.GetBubbles();
@@ -467,25 +517,37 @@ public sealed class LevelController : Component
         return true;
     }
 
-    /// <summary>Back to the state of a fresh process (the service object is gone, or a test starts over).</summary>
+    /// <summary>Back to a fresh session's state (the service object is gone).</summary>
     internal static void ResetState()
     {
-        gameOverCase?.Kill();
-        effectCheckTweenCase?.Kill();
-        gameOverCase = null;
-        effectCheckTweenCase = null;
-        Instance = null;
-        LevelBehavior = null;
-        Level = null;
-        LevelId = 0;
-        GeneralLevelTargets = null;
-        CurrentTarget = [];
-        EventScore = 0;
-        IsGameplayActive = false;
-        turn = 0;
-        turnsLimit = 0;
-        activeAttractionSettings = null;
-        levelSave = null;
-        OnTurnChanged = null;
+        var state = S;
+        state.gameOverCase?.Kill();
+        state.effectCheckTweenCase?.Kill();
+        GameSession.Current.Drop<State>();
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the level controller.</summary>
+    internal sealed class State
+    {
+        internal int turn;
+        internal int turnsLimit;
+        internal AttractionSettings? activeAttractionSettings;
+        internal SimpleIntSave? levelSave;
+        internal TweenCase? gameOverCase;
+        internal TweenCase? effectCheckTweenCase;
+        internal Action? onTurnChanged;
+        internal Action<int>? onLevelStarted;
+        internal Action? onLevelCompleted;
+        internal Action? onLevelFailed;
+        internal LevelController? instance;
+        internal LevelBehavior? levelBehavior;
+        internal Level? level;
+        internal int levelId;
+        internal GeneralLevelTarget? generalLevelTargets;
+        internal List<Requirement> currentTarget = [];
+        internal int eventScore;
+        internal bool isGameplayActive;
     }
 }

@@ -307,7 +307,7 @@ public sealed class BubbleBehavior : Component, IRequirementObject
         var from = Transform.Position;
         var data = Data;
         Pop();
-        BubbleHooks.FlyIconToTarget(data, from, requirementBehavior, () => completeRequirement(true));
+        IBubbleHooks.Current.FlyIconToTarget(data, from, requirementBehavior, () => completeRequirement(true));
     }
 
     /// <summary>The bubble flies itself to <paramref name="targetPosition"/> in an arc and leaves.</summary>
@@ -362,7 +362,7 @@ public sealed class BubbleBehavior : Component, IRequirementObject
         bubbleSpecialEffect?.OnBubbleRemoved();
         SceneObject.SetActive(false);
         LevelController.LevelBehavior?.RemoveBubble(this);
-        BubbleHooks.OnBubblePoped(this);
+        IBubbleHooks.Current.OnBubblePoped(this);
         AudioController.PlaySound(AudioController.Sounds.BubblePopSound);
     }
 
@@ -412,8 +412,8 @@ public sealed class BubbleBehavior : Component, IRequirementObject
         {
             OnMergeComplete();
         }
-        BubbleHooks.OnBubblePoped(this);
-        BubbleHooks.OnBubblePoped(other);
+        IBubbleHooks.Current.OnBubblePoped(this);
+        IBubbleHooks.Current.OnBubblePoped(other);
         AudioController.PlaySound(AudioController.Sounds.BubbleHitSound);
     }
 

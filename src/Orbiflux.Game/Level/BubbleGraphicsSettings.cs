@@ -24,8 +24,6 @@ public sealed class BubbleGraphicsSettings
         AllowTrailingCommas = true,
     };
 
-    private static readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
-
     public AnimationCurve SquishCurve { get; set; } = new(new Keyframe(0f, 0f, 0f, 9f), new Keyframe(0.15f, 1f), new Keyframe(1f, 0f));
 
     public AnimationCurve DistanceCurve { get; set; } = AnimationCurve.Linear(0f, 0f, 1f, 1f);
@@ -91,13 +89,13 @@ public sealed class BubbleGraphicsSettings
         {
             return null;
         }
-        if (textures.TryGetValue(spriteName, out var cached))
+        if (S.textures.TryGetValue(spriteName, out var cached))
         {
             return cached;
         }
         var name = "sprites/" + spriteName + ".png";
         var texture = Assets.Exists(name) && Assets.PathOf(name) is { } path ? Texture.FromPngFile(path) : null;
-        textures[spriteName] = texture;
+        S.textures[spriteName] = texture;
         return texture;
     }
 
@@ -155,5 +153,13 @@ public sealed class BubbleGraphicsSettings
         public List<KeyDto>? Keys { get; set; }
 
         public AnimationCurve ToCurve() => new([.. (Keys ?? []).Select(k => new Keyframe(k.Time, k.Value, k.InTangent, k.OutTangent))]);
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the bubble textures.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     }
 }

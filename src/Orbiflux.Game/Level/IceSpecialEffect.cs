@@ -27,8 +27,6 @@ public sealed class IceSpecialEffect : BubbleSpecialEffect
     [NonCopied]
     private Action? slowDownCompleteCallback;
 
-    private static bool dataErrorLogged;
-
     public override Type EffectType => Type.Ice;
 
     /// <summary>The ice picture, hidden when the ice breaks.</summary>
@@ -101,9 +99,9 @@ public sealed class IceSpecialEffect : BubbleSpecialEffect
         CurrentHealth = Health;
         if (CrackSprites.Length == 0)
         {
-            if (!dataErrorLogged)
+            if (!S.dataErrorLogged)
             {
-                dataErrorLogged = true;
+                S.dataErrorLogged = true;
                 Log.Error("[Ice Special Effect]: The ice has no crack sprites.");
             }
             return;
@@ -241,5 +239,13 @@ public sealed class IceSpecialEffect : BubbleSpecialEffect
         {
             renderer.Sprite = CrackSprites[index];
         }
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the ice effect.</summary>
+    internal sealed class State
+    {
+        internal bool dataErrorLogged;
     }
 }

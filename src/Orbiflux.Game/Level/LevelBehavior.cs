@@ -213,7 +213,7 @@ public sealed class LevelBehavior : Component
                 rb.LinearDamping = drag;
             }
         }
-        LevelHooks.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
+        ILevelHooks.Current.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
         initialSpawnRoutine = null;
         onSpawned?.Invoke();
     }
@@ -592,7 +592,7 @@ public sealed class LevelBehavior : Component
         }
         match.IsDone = true;
         AudioController.PlaySound(AudioController.Sounds.RequirementMetSound);
-        LevelHooks.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
+        ILevelHooks.Current.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
         obj.OnRequirementMet(match, match.CompleteCallback);
     }
 
@@ -654,7 +654,7 @@ public sealed class LevelBehavior : Component
         // A fill still running would otherwise keep spawning the old level's bubbles.
         StopRoutine(initialSpawnRoutine);
         initialSpawnRoutine = null;
-        LevelHooks.DisablePairHint();
+        ILevelHooks.Current.DisablePairHint();
         foreach (var bubble in bubbles)
         {
             if (bubble.RB is { } rb)
@@ -781,8 +781,8 @@ public sealed class LevelBehavior : Component
         {
             collider.SceneObject.Layer = PhysicsHelper.LAYER_BUBBLE_ACTIVE;
         }
-        LevelHooks.DisablePairHint();
-        LevelHooks.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
+        ILevelHooks.Current.DisablePairHint();
+        ILevelHooks.Current.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
     }
 
     /// <summary>Matches every bubble on the board in list order. A match pops its bubble (and an

@@ -6,7 +6,7 @@ namespace Verdalis.Orbiflux;
 /// <summary>
 /// The aiming indicator: while the player drags away from a bubble it sits on the bubble, points
 /// along the launch direction and shows more of its segments the stronger the aim. It also plays
-/// the tutorial pointer's demonstration drag while the player is not aiming. One instance, on the
+/// the tutorial pointer's demonstration drag while the player is not aiming. One S.instance, on the
 /// game's service object; the static calls do nothing before it exists.
 /// </summary>
 public sealed class TrajectoryController : Component
@@ -14,11 +14,6 @@ public sealed class TrajectoryController : Component
     public const int DefaultArrowCount = 5;
     public const float IndicatorDepth = -0.1f;
     public const int IndicatorSortingOrder = 5;
-
-    private static TrajectoryController? instance;
-    private static bool enableTrajectory;
-    private static bool isDragging;
-    private static BubbleBehavior? currentCharacter;
 
     [NonCopied]
     private TweenCase? fadeCase;
@@ -37,15 +32,15 @@ public sealed class TrajectoryController : Component
 
     public float AppearDuration { get; set; } = 0.5f;
 
-    public static TrajectoryController? Instance => instance is { IsAlive: true } ? instance : null;
+    public static TrajectoryController? Instance => S.instance is { IsAlive: true } ? S.instance : null;
 
     /// <summary>A real aim is shown.</summary>
-    public static bool IsDragging => isDragging;
+    public static bool IsDragging => S.isDragging;
 
     /// <summary>The next drag must fade the indicator in.</summary>
-    public static bool EnableTrajectory => enableTrajectory;
+    public static bool EnableTrajectory => S.enableTrajectory;
 
-    public static BubbleBehavior? CurrentCharacter => currentCharacter;
+    public static BubbleBehavior? CurrentCharacter => S.currentCharacter;
 
     protected override void OnCreate()
     {
@@ -58,7 +53,7 @@ public sealed class TrajectoryController : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
+        if (S.instance == this)
         {
             ResetState();
         }
@@ -67,7 +62,7 @@ public sealed class TrajectoryController : Component
     /// <summary>Makes this the indicator the static calls drive and takes the segments' colours.</summary>
     public void Init()
     {
-        instance = this;
+        S.instance = this;
         foreach (var arrow in Arrows)
         {
             arrow.Initialise();
@@ -77,8 +72,8 @@ public sealed class TrajectoryController : Component
 
     public static void BeginDrag(BubbleBehavior bubble)
     {
-        enableTrajectory = true;
-        currentCharacter = bubble;
+        S.enableTrajectory = true;
+        S.currentCharacter = bubble;
         if (Instance is { } t)
         {
             foreach (var arrow in t.Arrows)
@@ -94,11 +89,11 @@ public sealed class TrajectoryController : Component
         {
             return;
         }
-        if (enableTrajectory)
+        if (S.enableTrajectory)
         {
             indicator.SetActive(true);
-            enableTrajectory = false;
-            isDragging = true;
+            S.enableTrajectory = false;
+            S.isDragging = true;
             t.FadeIn();
         }
         t.Place(characterPosition.X, characterPosition.Y, direction);
@@ -112,15 +107,15 @@ public sealed class TrajectoryController : Component
 
     public static void EndDrag()
     {
-        isDragging = false;
+        S.isDragging = false;
         Instance?.TrajectoryObject?.SetActive(false);
-        currentCharacter = null;
+        S.currentCharacter = null;
     }
 
     /// <summary>A merge or pop of the aimed bubble ends the indicator (not the board's selection).</summary>
     public static void OnBubblePoped(BubbleBehavior bubble)
     {
-        if (isDragging && bubble == currentCharacter)
+        if (S.isDragging && bubble == S.currentCharacter)
         {
             EndDrag();
         }
@@ -129,7 +124,7 @@ public sealed class TrajectoryController : Component
     public static void BeginTutorialDrag(Transform target, Vector3 direction)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (isDragging || Instance is not { TrajectoryObject: { } indicator } t)
+        if (S.isDragging || Instance is not { TrajectoryObject: { } indicator } t)
         {
             return;
         }
@@ -145,7 +140,7 @@ public sealed class TrajectoryController : Component
 
     public static void TutorialDrag(float state)
     {
-        if (isDragging || Instance is not { } t)
+        if (S.isDragging || Instance is not { } t)
         {
             return;
         }
@@ -157,20 +152,14 @@ public sealed class TrajectoryController : Component
 
     public static void EndTutorialDrag()
     {
-        if (!isDragging)
+        if (!S.isDragging)
         {
             Instance?.TrajectoryObject?.SetActive(false);
         }
     }
 
-    /// <summary>Back to the state of a fresh process.</summary>
-    internal static void ResetState()
-    {
-        instance = null;
-        enableTrajectory = false;
-        isDragging = false;
-        currentCharacter = null;
-    }
+    /// <summary>Back to a fresh session's state (the indicator is gone).</summary>
+    private static void ResetState() => GameSession.Current.Drop<State>();
 
     private void Place(float x, float y, Vector3 direction)
     {
@@ -224,5 +213,16 @@ public sealed class TrajectoryController : Component
         TrajectoryObject = root;
         TrajectorySprite = ring;
         Arrows = arrows;
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the aiming indicator.</summary>
+    internal sealed class State
+    {
+        internal TrajectoryController? instance;
+        internal bool enableTrajectory;
+        internal bool isDragging;
+        internal BubbleBehavior? currentCharacter;
     }
 }

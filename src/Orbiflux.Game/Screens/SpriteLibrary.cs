@@ -9,11 +9,8 @@ namespace Verdalis.Orbiflux;
 /// </summary>
 public static class SpriteLibrary
 {
-    public const string CatalogueFile = "data/sprites.json";
+    public const string CatalogueFile = "data/S.sprites.json";
     public const float DefaultPixelsPerUnit = 100f;
-
-    private static readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
-    private static Dictionary<string, float>? pixelsPerUnit;
 
     /// <summary>The sprite of that name, or null when the content has no such picture.</summary>
     public static Sprite? Get(string? name)
@@ -22,13 +19,13 @@ public static class SpriteLibrary
         {
             return null;
         }
-        if (sprites.TryGetValue(name, out var cached))
+        if (S.sprites.TryGetValue(name, out var cached))
         {
             return cached;
         }
         var texture = BubbleGraphicsSettings.GetTexture(name);
         var sprite = texture is null ? null : Sprite.Create(texture, PixelsPerUnit(name), name: name);
-        sprites[name] = sprite;
+        S.sprites[name] = sprite;
         return sprite;
     }
 
@@ -36,20 +33,20 @@ public static class SpriteLibrary
     public static Sprite? GetSliced(string name, float border)
     {
         var key = name + "#sliced";
-        if (sprites.TryGetValue(key, out var cached))
+        if (S.sprites.TryGetValue(key, out var cached))
         {
             return cached;
         }
         var plain = Get(name);
         var sprite = plain is null ? null : Sprite.Create(plain.Texture, plain.PixelsPerUnit, new System.Numerics.Vector4(border), name);
-        sprites[key] = sprite;
+        S.sprites[key] = sprite;
         return sprite;
     }
 
     private static float PixelsPerUnit(string name)
     {
-        pixelsPerUnit ??= ReadCatalogue();
-        return pixelsPerUnit.TryGetValue(name, out var ppu) && ppu > 0f ? ppu : DefaultPixelsPerUnit;
+        S.pixelsPerUnit ??= ReadCatalogue();
+        return S.pixelsPerUnit.TryGetValue(name, out var ppu) && ppu > 0f ? ppu : DefaultPixelsPerUnit;
     }
 
     private static Dictionary<string, float> ReadCatalogue()
@@ -63,11 +60,11 @@ public static class SpriteLibrary
         try
         {
             using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.TryGetProperty("sprites", out var list))
+            if (doc.RootElement.TryGetProperty("S.sprites", out var list))
             {
                 foreach (var s in list.EnumerateArray())
                 {
-                    if (s.TryGetProperty("name", out var n) && n.GetString() is { } spriteName && s.TryGetProperty("pixelsPerUnit", out var p))
+                    if (s.TryGetProperty("name", out var n) && n.GetString() is { } spriteName && s.TryGetProperty("S.pixelsPerUnit", out var p))
                     {
                         result[spriteName] = p.GetSingle();
                     }
@@ -79,5 +76,14 @@ public static class SpriteLibrary
             Log.Error($"[Sprite Library]: \"{CatalogueFile}\" is not valid data: {e.Message}");
         }
         return result;
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the sprite library.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+        internal Dictionary<string, float>? pixelsPerUnit;
     }
 }

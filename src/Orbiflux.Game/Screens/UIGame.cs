@@ -10,18 +10,17 @@ namespace Verdalis.Orbiflux;
 /// target to its widget. It is built on the game flow's in-level page and sized for the
 /// portrait canvas; the level number is the page's own label.
 /// </summary>
-public sealed class UIGame : Component
+public sealed class UIGame : Component, IBubbleHooks
 {
     public const string MOVES_TITLE = "Moves";
 
-    private static UIGame? instance;
-
     [NonCopied]
     private Action? turnChanged;
+    private Action<int>? levelStarted;
 
     private bool initialised;
 
-    public static UIGame? Instance => instance is { IsAlive: true } ? instance : null;
+    public static UIGame? Instance => S.instance is { IsAlive: true } ? S.instance : null;
 
     public IFont? Font { get; private set; }
 
@@ -85,7 +84,7 @@ public sealed class UIGame : Component
     /// targets. <paramref name="canvas"/> is the canvas the page is on.</summary>
     public void Initialise(Canvas? canvas)
     {
-        instance = this;
+        S.instance = this;
         if (initialised)
         {
             return;
@@ -96,8 +95,9 @@ public sealed class UIGame : Component
         FlyingObjects.Initialise();
         turnChanged ??= OnTurnChanged;
         LevelController.OnTurnChanged += turnChanged;
-        LevelHooks.OnLevelStarted = OnLevelStarted;
-        BubbleHooks.FlyIconToTarget = FlyIcon;
+        levelStarted ??= OnLevelStarted;
+        LevelController.OnLevelStarted += levelStarted;
+        GameSession.Current.SetHook<IBubbleHooks>(this);
         OnTurnChanged();
     }
 
@@ -107,10 +107,14 @@ public sealed class UIGame : Component
         {
             LevelController.OnTurnChanged -= turnChanged;
         }
-        if (instance == this)
+        if (levelStarted is not null)
         {
-            instance = null;
-            BubbleHooks.FlyIconToTarget = BubbleHooks.ArriveAtOnce;
+            LevelController.OnLevelStarted -= levelStarted;
+        }
+        if (S.instance == this)
+        {
+            S.instance = null;
+            GameSession.Current.SetHook<IBubbleHooks>(null);
         }
     }
 
@@ -131,7 +135,7 @@ public sealed class UIGame : Component
     /// <summary>The board built a new row of widgets.</summary>
     public void OnRequirementsBuilt() => RequirementsParent?.GetComponent<HorizontalLayoutGroup>()?.SetDirty();
 
-    private void FlyIcon(BubbleData data, Vector3 from, RequirementBehavior target, Action onArrived) =>
+    void IBubbleHooks.FlyIconToTarget(BubbleData data, Vector3 from, RequirementBehavior target, Action onArrived) =>
         FlyingObjects.Activate(from, SpriteLibrary.Get(data.Icon), target, onArrived);
 
     private void EnsurePoolManager()
@@ -171,5 +175,13 @@ public sealed class UIGame : Component
         label.OutlineColor = new Color(0.1f, 0.05f, 0.2f, 1f);
         label.RaycastTarget = false;
         return label;
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the level screen.</summary>
+    internal sealed class State
+    {
+        internal UIGame? instance;
     }
 }

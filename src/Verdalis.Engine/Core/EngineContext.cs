@@ -1,9 +1,14 @@
 namespace Verdalis.Engine;
 
 /// <summary>
-/// One running engine: the scenes, clocks, random generator, physics world, routines and the
-/// frame loop. Game code reaches the current context through the static facades
-/// (<see cref="Time"/>, <see cref="Rng"/>, <see cref="Physics"/>); tests make a fresh one each.
+/// One running engine: the scenes, clocks, random generator, physics world, routines, the frame
+/// loop, and what the host gave it at start (<see cref="EngineOptions"/>: data folder, content
+/// folder, stored settings, layers, log sinks). Game code reaches the current context through
+/// the static facades (<see cref="Time"/>, <see cref="Rng"/>, <see cref="Physics"/>,
+/// <see cref="DataFolder"/>, <see cref="StoredSettings"/>, <see cref="Log"/>…). The current
+/// context is found per flow of execution (async-local), so contexts on different threads or in
+/// parallel tests never see each other; a context becomes current when it is created and on each
+/// <see cref="Frame"/>. <see cref="Session"/> holds the game's state for the context's life.
 /// <para>
 /// One frame: read input (<see cref="InputHooks"/>); as many fixed steps as the accumulated game
 /// time asks for, each running fixed-step callbacks, <see cref="FixedStepHooks"/>, the physics step,
@@ -14,7 +19,7 @@ namespace Verdalis.Engine;
 /// </summary>
 public sealed class EngineContext : IDisposable
 {
-    private static EngineContext? current;
+    private static readonly AsyncLocal<EngineContext?> current = new();
 
     private readonly List<Component> frameList = [];
     private readonly List<Component> fixedList = [];
@@ -24,22 +29,97 @@ public sealed class EngineContext : IDisposable
     private readonly List<SceneObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
     private long serial;
+    private bool disposed;
+    private ILogSink[] logSinks;
     private bool registriesDirty;
 
     public EngineContext(int seed = 0)
+        : this(new EngineOptions { Seed = seed })
     {
+    }
+
+    public EngineContext(EngineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
         Time = new TimeState();
-        Random = new RandomGenerator(seed);
+        Random = new RandomGenerator(options.Seed);
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager();
-        Physics = new PhysicsWorld();
-        current = this;
+        Physics = new PhysicsWorld(new PhysicsLayers(options.LayerNames));
+        foreach (var (a, b) in options.NonCollidingLayers)
+        {
+            Physics.SetLayerCollision(a, b, false);
+        }
+        DataFolderPath = options.DataFolderPath is null ? null : System.IO.Path.GetFullPath(options.DataFolderPath);
+        ContentRoot = options.ContentRoot is null ? null : System.IO.Path.GetFullPath(options.ContentRoot);
+        Settings = new SettingsStore(this, options.SettingsFileName);
+        SortingLayerNames = Engine.SortingLayers.Normalise(options.SortingLayers);
+        logSinks = [.. options.LogSinks];
+        current.Value = this;
     }
 
     /// <summary>The context game code runs in.</summary>
-    public static EngineContext Current => current ?? throw new InvalidOperationException("No engine context is running.");
+    public static EngineContext Current => current.Value ?? throw new InvalidOperationException("No engine context is running.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => current.Value is not null;
+
+    /// <summary>The current context, or null outside any (tools, start-up code).</summary>
+    public static EngineContext? CurrentOrNull => current.Value;
+
+    public EngineOptions Options { get; }
+
+    /// <summary>The game's state for this context (set by the game); disposed with the context.</summary>
+    public IDisposable? Session { get; set; }
+
+    /// <summary>The data folder this context uses instead of the default, or null.</summary>
+    public string? DataFolderPath { get; set; }
+
+    /// <summary>The content folder, or null until it is looked up.</summary>
+    public string? ContentRoot { get; set; }
+
+    /// <summary>Small values kept between runs, in the data folder.</summary>
+    public SettingsStore Settings { get; }
+
+    /// <summary>Test seam: called with the target path and byte count midway through each atomic write.</summary>
+    public Action<string, int>? FileFaultInjector { get; set; }
+
+    internal string[] SortingLayerNames { get; set; }
+
+    internal ILogSink[] LogSinks => logSinks;
+
+    /// <summary>Attaches a sink for this context's lines; disposing the result detaches it.</summary>
+    public IDisposable AttachLogSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (frameList)
+        {
+            logSinks = [.. logSinks, sink];
+        }
+        return new LogDetacher(this, sink);
+    }
+
+    private void DetachLogSink(ILogSink sink)
+    {
+        lock (frameList)
+        {
+            logSinks = Array.FindAll(logSinks, s => !ReferenceEquals(s, sink));
+        }
+    }
+
+    private sealed class LogDetacher(EngineContext context, ILogSink sink) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (!done)
+            {
+                done = true;
+                context.DetachLogSink(sink);
+            }
+        }
+    }
 
     public TimeState Time { get; }
 
@@ -62,14 +142,14 @@ public sealed class EngineContext : IDisposable
     public HookList DrawHooks { get; } = new();
 
     /// <summary>Makes this context the one the static facades use.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current.Value = this;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)
     {
-        if (current != this)
+        if (current.Value != this)
         {
-            current = this;
+            current.Value = this;
         }
         var t = Time;
         var unscaled = Math.Clamp(realDelta, 0f, t.MaximumDeltaTime);
@@ -104,7 +184,7 @@ public sealed class EngineContext : IDisposable
 
         DrawHooks.Invoke();
         EndOfFrame();
-        StoredSettings.SaveIfDue(t.RealtimeSinceStartup);
+        Settings.SaveIfDue(t.RealtimeSinceStartup);
     }
 
     private void FixedStep()
@@ -132,7 +212,7 @@ public sealed class EngineContext : IDisposable
     {
         if (!hasFocus)
         {
-            StoredSettings.Save();
+            Settings.Save();
         }
         var count = appList.Count;
         for (var i = 0; i < count; i++)
@@ -148,7 +228,7 @@ public sealed class EngineContext : IDisposable
     /// <summary>Raises the application quit callbacks on every live component.</summary>
     public void ApplicationQuit()
     {
-        StoredSettings.Save();
+        Settings.Save();
         var count = appList.Count;
         for (var i = 0; i < count; i++)
         {
@@ -329,9 +409,15 @@ public sealed class EngineContext : IDisposable
 
     private static void Compact(List<Component> list) => list.RemoveAll(static c => c is null || c.destroyDone);
 
-    /// <summary>Destroys every scene and the physics world; the context is unusable afterwards.</summary>
+    /// <summary>Destroys every scene and the physics world, then the session; the context is unusable afterwards.</summary>
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        current.Value = this;
         foreach (var root in Scenes.ActiveScene.Roots.ToArray())
         {
             SceneObject.Destroy(root);
@@ -341,9 +427,9 @@ public sealed class EngineContext : IDisposable
             SceneObject.Destroy(root);
         }
         EndOfFrame();
-        if (current == this)
-        {
-            current = null;
-        }
+        var session = Session;
+        Session = null;
+        session?.Dispose();
+        current.Value = null;
     }
 }

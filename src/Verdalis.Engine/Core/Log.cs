@@ -11,8 +11,10 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The engine's log: error, warning and info lines go to every attached sink. The console and
-/// the log file in the data folder are sinks; tests attach a <see cref="LogCapture"/>.
+/// The engine's log: error, warning and info lines go to every process-wide sink (the console,
+/// a host's log file) and to the sinks of the current context (<see cref="EngineOptions.LogSinks"/>,
+/// <see cref="EngineContext.AttachLogSink"/>, a test's <see cref="LogCapture"/>), so lines of one
+/// context never reach another context's sinks.
 /// </summary>
 public static class Log
 {
@@ -49,9 +51,16 @@ public static class Log
         {
             sink.Write(level, message);
         }
+        if (EngineContext.CurrentOrNull is { } context)
+        {
+            foreach (var sink in context.LogSinks)
+            {
+                sink.Write(level, message);
+            }
+        }
     }
 
-    /// <summary>Attaches a sink; disposing the result detaches it.</summary>
+    /// <summary>Attaches a process-wide sink; disposing the result detaches it.</summary>
     public static IDisposable Attach(ILogSink sink)
     {
         lock (gate)

@@ -5,14 +5,24 @@ public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly object gate = new();
     private readonly List<(LogLevel Level, string Message)> lines = [];
-    private readonly IDisposable attachment;
+    private IDisposable attachment;
     private readonly int threadId = Environment.CurrentManagedThreadId;
+    private bool processWide;
 
-    /// <summary>Attaches at once. Only lines written on the creating thread are kept, so tests
-    /// running in parallel do not see each other's lines.</summary>
+    /// <summary>Attaches at once to the current context, so tests running in parallel do not see
+    /// each other's lines. Outside any context it attaches process-wide and keeps only the lines
+    /// written on the creating thread.</summary>
     public LogCapture()
     {
-        attachment = Log.Attach(this);
+        if (EngineContext.CurrentOrNull is { } context)
+        {
+            attachment = context.AttachLogSink(this);
+        }
+        else
+        {
+            processWide = true;
+            attachment = Log.Attach(this);
+        }
     }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
@@ -32,7 +42,7 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        if (Environment.CurrentManagedThreadId != threadId)
+        if (processWide && Environment.CurrentManagedThreadId != threadId)
         {
             return;
         }
@@ -40,6 +50,16 @@ public sealed class LogCapture : ILogSink, IDisposable
         {
             lines.Add((level, message));
         }
+    }
+
+    /// <summary>Keeps collecting, from now on the lines of <paramref name="context"/> (a test that
+    /// restarts the game on a new context).</summary>
+    public void Follow(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        attachment.Dispose();
+        processWide = false;
+        attachment = context.AttachLogSink(this);
     }
 
     public void Dispose() => attachment.Dispose();

@@ -50,13 +50,13 @@ public sealed class SceneObject
 
     public string Tag { get; set; } = "Untagged";
 
-    /// <summary>The physics layer index (see <see cref="Layers"/>).</summary>
+    /// <summary>The physics layer index (named by the host, see <see cref="PhysicsLayers"/>).</summary>
     public int Layer
     {
         get => layer;
         set
         {
-            if (value is < 0 or >= Layers.MaxLayers)
+            if (value is < 0 or >= PhysicsLayers.MaxLayers)
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layer index out of range.");
             }

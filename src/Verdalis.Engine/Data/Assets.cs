@@ -6,16 +6,30 @@ namespace Verdalis.Engine;
 /// </summary>
 public static class Assets
 {
-    private static string? root;
-
     /// <summary>
-    /// The content folder: set explicitly, else the environment's ORBIFLUX_CONTENT, else the
-    /// first "content" folder found beside the program or above it, or above the working folder.
+    /// The current context's content folder: set explicitly (or by the host's options), else the
+    /// folder named by the host's content variable, else the first "content" folder with a
+    /// manifest found beside the program or above it, or above the working folder.
     /// </summary>
     public static string ContentRoot
     {
-        get => root ??= FindContentRoot() ?? throw new DirectoryNotFoundException("The content folder was not found; set ORBIFLUX_CONTENT to its path.");
-        set => root = Path.GetFullPath(value);
+        get
+        {
+            var context = EngineContext.CurrentOrNull;
+            if (context?.ContentRoot is { } known)
+            {
+                return known;
+            }
+            var variable = context?.Options.ContentRootVariable;
+            var found = FindContentRoot(variable) ?? throw new DirectoryNotFoundException(
+                variable is null ? "The content folder was not found." : $"The content folder was not found; set {variable} to its path.");
+            if (context is not null)
+            {
+                context.ContentRoot = found;
+            }
+            return found;
+        }
+        set => EngineContext.Current.ContentRoot = Path.GetFullPath(value);
     }
 
     /// <summary>The full path of a named asset, or null when the name is unsafe.</summary>
@@ -102,9 +116,10 @@ public static class Assets
         return new AssetRequest<string>(name, File.ReadAllTextAsync(path));
     }
 
-    private static string? FindContentRoot()
+    /// <summary>The folder named by <paramref name="variable"/>, else the first "content" folder with a manifest beside or above the program or the working folder.</summary>
+    public static string? FindContentRoot(string? variable = null)
     {
-        var env = Environment.GetEnvironmentVariable("ORBIFLUX_CONTENT");
+        var env = variable is null ? null : Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env))
         {
             return Path.GetFullPath(env);

@@ -7,9 +7,13 @@ namespace Verdalis.Engine;
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>Test seam: called with the temporary stream after the given number of bytes, to
-    /// simulate a failure midway through a write.</summary>
-    public static Action<string, int>? FaultInjector { get; set; }
+    /// <summary>Test seam of the current context: called with the target path after the given
+    /// number of bytes, to simulate a failure midway through a write.</summary>
+    public static Action<string, int>? FaultInjector
+    {
+        get => EngineContext.CurrentOrNull?.FileFaultInjector;
+        set => EngineContext.Current.FileFaultInjector = value;
+    }
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
@@ -22,7 +26,7 @@ public static class AtomicFile
             {
                 var half = bytes.Length / 2;
                 stream.Write(bytes[..half]);
-                FaultInjector?.Invoke(path, half);
+                EngineContext.CurrentOrNull?.FileFaultInjector?.Invoke(path, half);
                 stream.Write(bytes[half..]);
                 stream.Flush(flushToDisk: true);
             }

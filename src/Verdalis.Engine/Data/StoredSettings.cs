@@ -1,200 +1,40 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Verdalis.Engine;
 
-/// <summary>
-/// Small values the player's machine keeps between runs (string, integer and float by key),
-/// in the file "settings.json" of the data folder. Changes are written atomically, at most twice
-/// a second while they keep coming, and always on <see cref="Save"/>, focus loss and quit. A
-/// damaged file is kept aside as "settings.json.corrupt" and the defaults are used.
-/// </summary>
+/// <summary>The current context's <see cref="SettingsStore"/>: small values kept between runs.</summary>
 public static class StoredSettings
 {
     public const string FileName = "settings.json";
 
-    private static readonly object gate = new();
-    private static Dictionary<string, JsonNode?>? values;
-    private static string? loadedFrom;
-    private static bool dirty;
-    private static double lastSave = double.NegativeInfinity;
+    private static SettingsStore Store => EngineContext.Current.Settings;
 
     /// <summary>Seconds between automatic writes while values keep changing.</summary>
-    public static double SaveInterval { get; set; } = 0.5;
-
-    public static string GetString(string key, string defaultValue = "") =>
-        Get(key) is JsonValue v && v.TryGetValue<string>(out var s) ? s : defaultValue;
-
-    public static int GetInt(string key, int defaultValue = 0) =>
-        Get(key) is JsonValue v && v.TryGetValue<int>(out var i) ? i : defaultValue;
-
-    public static float GetFloat(string key, float defaultValue = 0f)
+    public static double SaveInterval
     {
-        if (Get(key) is not JsonValue v)
-        {
-            return defaultValue;
-        }
-        if (v.TryGetValue<double>(out var d))
-        {
-            return (float)d;
-        }
-        return v.TryGetValue<int>(out var i) ? i : defaultValue;
+        get => Store.SaveInterval;
+        set => Store.SaveInterval = value;
     }
 
-    public static void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    public static void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    public static void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
-    public static bool HasKey(string key)
-    {
-        lock (gate)
-        {
-            return Values().ContainsKey(key);
-        }
-    }
+    public static void SetString(string key, string value) => Store.SetString(key, value);
 
-    public static void DeleteKey(string key)
-    {
-        lock (gate)
-        {
-            if (Values().Remove(key))
-            {
-                dirty = true;
-            }
-        }
-    }
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    public static void DeleteAll()
-    {
-        lock (gate)
-        {
-            Values().Clear();
-            dirty = true;
-        }
-    }
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    public static void DeleteAll() => Store.DeleteAll();
 
     /// <summary>Writes pending changes now.</summary>
-    public static void Save()
-    {
-        lock (gate)
-        {
-            if (!dirty || values is null)
-            {
-                return;
-            }
-            var obj = new JsonObject();
-            foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                obj[k] = v?.DeepClone();
-            }
-            try
-            {
-                AtomicFile.WriteAllText(PathNow(), obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-                dirty = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"[Stored Settings]: Could not write {FileName}: {e.Message}");
-            }
-        }
-    }
+    public static void Save() => Store.Save();
 
-    /// <summary>Called once a frame by the host: writes when changes wait and the interval passed.</summary>
-    public static void SaveIfDue(double realtime)
-    {
-        if (dirty && realtime - lastSave >= SaveInterval)
-        {
-            lastSave = realtime;
-            Save();
-        }
-    }
-
-    /// <summary>Forgets the loaded values, so the next read loads the file again (data folder changes, tests).</summary>
-    public static void Reload()
-    {
-        lock (gate)
-        {
-            values = null;
-            loadedFrom = null;
-            dirty = false;
-        }
-    }
-
-    private static JsonNode? Get(string key)
-    {
-        lock (gate)
-        {
-            return Values().TryGetValue(key, out var v) ? v : null;
-        }
-    }
-
-    private static void Set(string key, JsonNode? value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            Values()[key] = value;
-            dirty = true;
-        }
-    }
-
-    private static string PathNow() => DataFolder.File(FileName);
-
-    private static Dictionary<string, JsonNode?> Values()
-    {
-        var path = PathNow();
-        if (values is not null && loadedFrom == path)
-        {
-            return values;
-        }
-        values = Load(path);
-        loadedFrom = path;
-        dirty = false;
-        return values;
-    }
-
-    private static Dictionary<string, JsonNode?> Load(string path)
-    {
-        var result = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
-        if (!File.Exists(path))
-        {
-            return result;
-        }
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Length > 1 << 20)
-            {
-                throw new InvalidDataException("the file is larger than 1 MiB");
-            }
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject obj)
-            {
-                throw new InvalidDataException("the file is not a JSON object");
-            }
-            foreach (var (k, v) in obj)
-            {
-                if (v is JsonValue)
-                {
-                    result[k] = v.DeepClone();
-                }
-            }
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            var aside = path + ".corrupt";
-            Log.Error(string.Create(CultureInfo.InvariantCulture, $"[Stored Settings]: {FileName} could not be read ({e.Message}); it was kept as {Path.GetFileName(aside)} and defaults are used."));
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
-            result.Clear();
-        }
-        return result;
-    }
+    /// <summary>Forgets the loaded values, so the next read loads the file again.</summary>
+    public static void Reload() => Store.Reload();
 }

@@ -12,6 +12,12 @@ public static class PhysicsDemo
 {
     public const string SceneName = "physics-demo";
 
+    // The demo's own layer indices; the host's layer names do not matter to it.
+    private const int BallLayer = 2;
+    private const int WallLayer = 5;
+    private const int ZoneLayer = 7;
+    private const int PaddleLayer = 8;
+
     /// <summary>Registers the demo scene in <paramref name="context"/>.</summary>
     public static void Register(EngineContext context)
     {
@@ -23,7 +29,7 @@ public static class PhysicsDemo
     {
         ArgumentNullException.ThrowIfNull(context);
         var random = context.Random;
-        var walls = new SceneObject("Walls") { Layer = Layers.Wall };
+        var walls = new SceneObject("Walls") { Layer = WallLayer };
         var edge = walls.AddComponent<EdgeCollider>();
         edge.SetPoints([new(-3f, -4f), new(3f, -4f), new(3f, 4f), new(-3f, 4f)]);
         edge.Loop = true;
@@ -31,7 +37,7 @@ public static class PhysicsDemo
 
         foreach (var x in new[] { -1.5f, 1.5f })
         {
-            var zone = new SceneObject("Zone") { Layer = Layers.Zone };
+            var zone = new SceneObject("Zone") { Layer = ZoneLayer };
             zone.Transform.Position = new Vector3(x, 1f, 0f);
             var area = zone.AddComponent<BoxCollider>();
             area.Size = new Vector2(1.5f, 1.5f);
@@ -39,7 +45,7 @@ public static class PhysicsDemo
             zone.AddComponent<ZoneCounter>();
         }
 
-        var paddle = new SceneObject("Paddle") { Layer = Layers.Obstacle };
+        var paddle = new SceneObject("Paddle") { Layer = PaddleLayer };
         paddle.Transform.Position = new Vector3(0f, -2f, 0f);
         var paddleBody = paddle.AddComponent<RigidBody>();
         paddleBody.BodyType = BodyKind.Kinematic;
@@ -49,7 +55,7 @@ public static class PhysicsDemo
         var bubbleMaterial = new PhysicsMaterial("Bubble", 0.2f, 0.4f);
         for (var i = 0; i < 30; i++)
         {
-            var ball = new SceneObject("Ball " + i.ToString(CultureInfo.InvariantCulture)) { Layer = Layers.Bubble, Tag = "Bubble" };
+            var ball = new SceneObject("Ball " + i.ToString(CultureInfo.InvariantCulture)) { Layer = BallLayer, Tag = "Bubble" };
             ball.Transform.Position = new Vector3(random.Range(-2.5f, 2.5f), random.Range(-3.5f, 3.5f), 0f);
             var body = ball.AddComponent<RigidBody>();
             body.LinearDamping = 0.3f;

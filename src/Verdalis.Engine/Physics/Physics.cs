@@ -13,27 +13,30 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>The current context's layer names.</summary>
+    public static PhysicsLayers Layers => World.Layers;
+
     public static bool QueriesHitTriggers
     {
         get => World.QueriesHitTriggers;
         set => World.QueriesHitTriggers = value;
     }
 
-    public static RaycastHit? Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.AllMask) =>
+    public static RaycastHit? Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllMask) =>
         World.Raycast(origin, direction, distance, layerMask);
 
-    public static Collider? OverlapPoint(Vector2 point, int layerMask = Layers.AllMask) => World.OverlapPoint(point, layerMask);
+    public static Collider? OverlapPoint(Vector2 point, int layerMask = PhysicsLayers.AllMask) => World.OverlapPoint(point, layerMask);
 
-    public static int OverlapPointAll(Vector2 point, List<Collider> results, int layerMask = Layers.AllMask) =>
+    public static int OverlapPointAll(Vector2 point, List<Collider> results, int layerMask = PhysicsLayers.AllMask) =>
         World.OverlapPointAll(point, results, layerMask);
 
-    public static Collider? OverlapCircle(Vector2 center, float radius, int layerMask = Layers.AllMask) =>
+    public static Collider? OverlapCircle(Vector2 center, float radius, int layerMask = PhysicsLayers.AllMask) =>
         World.OverlapCircle(center, radius, layerMask);
 
-    public static int OverlapCircleAll(Vector2 center, float radius, List<Collider> results, int layerMask = Layers.AllMask) =>
+    public static int OverlapCircleAll(Vector2 center, float radius, List<Collider> results, int layerMask = PhysicsLayers.AllMask) =>
         World.OverlapCircleAll(center, radius, results, layerMask);
 
-    public static RaycastHit? CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.AllMask) =>
+    public static RaycastHit? CircleCast(Vector2 origin, float radius, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllMask) =>
         World.CircleCast(origin, radius, direction, distance, layerMask);
 
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);

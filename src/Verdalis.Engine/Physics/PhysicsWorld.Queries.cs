@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
     /// The closest collider along a ray, within <paramref name="distance"/>. A zero-length ray
     /// (zero direction or zero distance) reports a collider that contains the origin.
     /// </summary>
-    public RaycastHit? Raycast(NVector2 origin, NVector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.AllMask)
+    public RaycastHit? Raycast(NVector2 origin, NVector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllMask)
     {
         var dir = MathUtil.Normalized(direction);
         if (dir == NVector2.Zero || distance <= 0f)
@@ -49,14 +49,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A collider containing the point, or null. Among several, the one found first.</summary>
-    public Collider? OverlapPoint(NVector2 point, int layerMask = Layers.AllMask)
+    public Collider? OverlapPoint(NVector2 point, int layerMask = PhysicsLayers.AllMask)
     {
         RunAreaQuery(QueryKind.Point, point, 0f, layerMask);
         return queryResults.Count > 0 ? queryResults[0] : null;
     }
 
     /// <summary>Every collider containing the point, added to <paramref name="results"/>; returns how many.</summary>
-    public int OverlapPointAll(NVector2 point, List<Collider> results, int layerMask = Layers.AllMask)
+    public int OverlapPointAll(NVector2 point, List<Collider> results, int layerMask = PhysicsLayers.AllMask)
     {
         ArgumentNullException.ThrowIfNull(results);
         RunAreaQuery(QueryKind.Point, point, 0f, layerMask);
@@ -65,14 +65,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A collider overlapping the circle, or null.</summary>
-    public Collider? OverlapCircle(NVector2 center, float radius, int layerMask = Layers.AllMask)
+    public Collider? OverlapCircle(NVector2 center, float radius, int layerMask = PhysicsLayers.AllMask)
     {
         RunAreaQuery(QueryKind.Circle, center, radius, layerMask);
         return queryResults.Count > 0 ? queryResults[0] : null;
     }
 
     /// <summary>Every collider overlapping the circle, added to <paramref name="results"/>; returns how many.</summary>
-    public int OverlapCircleAll(NVector2 center, float radius, List<Collider> results, int layerMask = Layers.AllMask)
+    public int OverlapCircleAll(NVector2 center, float radius, List<Collider> results, int layerMask = PhysicsLayers.AllMask)
     {
         ArgumentNullException.ThrowIfNull(results);
         RunAreaQuery(QueryKind.Circle, center, radius, layerMask);
@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
     /// the first collider it touches. A circle that already overlaps a collider at the start hits it
     /// at distance 0; a zero distance is an overlap test.
     /// </summary>
-    public RaycastHit? CircleCast(NVector2 origin, float radius, NVector2 direction, float distance = float.PositiveInfinity, int layerMask = Layers.AllMask)
+    public RaycastHit? CircleCast(NVector2 origin, float radius, NVector2 direction, float distance = float.PositiveInfinity, int layerMask = PhysicsLayers.AllMask)
     {
         var start = OverlapCircle(origin, radius, layerMask);
         if (start is not null)

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly World world;
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> colliders = [];
-    private readonly int[] collisionMasks = new int[Layers.MaxLayers];
+    private readonly int[] collisionMasks = new int[PhysicsLayers.MaxLayers];
     private readonly HashSet<long> ignoredPairs = [];
     private readonly Dictionary<long, PairState> pairs = [];
     private readonly List<PairState> pairOrder = [];
@@ -33,10 +33,11 @@ public sealed partial class PhysicsWorld
     private int stamp;
     private bool refilterPending;
 
-    internal PhysicsWorld()
+    internal PhysicsWorld(PhysicsLayers layers)
     {
+        Layers = layers;
         world = new World(AVector2.Zero);
-        Array.Fill(collisionMasks, Layers.AllMask);
+        Array.Fill(collisionMasks, PhysicsLayers.AllMask);
         world.ContactManager.ContactFilter = ContactFilter;
         world.ContactManager.PreSolve = PreSolve;
         // A re-filtered pair is otherwise only found at the end of the next step, one step late;
@@ -46,6 +47,9 @@ public sealed partial class PhysicsWorld
         rayCallback = RayCallback;
         queryCallback = QueryCallback;
     }
+
+    /// <summary>The layer names this world was given.</summary>
+    public PhysicsLayers Layers { get; }
 
     /// <summary>World gravity, applied to dynamic bodies times their <see cref="RigidBody.GravityScale"/>.</summary>
     public NVector2 Gravity { get; set; }

@@ -16,7 +16,6 @@ public abstract class AimingTestBase : BubbleTestBase
 
     protected AimingTestBase()
     {
-        TrajectoryController.ResetState();
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         Camera = cameraObject.AddComponent<Camera>();
@@ -62,11 +61,5 @@ public abstract class AimingTestBase : BubbleTestBase
     {
         Pointer.SetPointer(ScreenOf(world), false);
         Context.Frame(FrameStep);
-    }
-
-    public new void Dispose()
-    {
-        TrajectoryController.ResetState();
-        base.Dispose();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Verdalis;
-using Verdalis.Engine;
 using Verdalis.Orbiflux;
 
 namespace Orbiflux.Game.Tests.Aiming;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Verdalis.Engine;
 using Verdalis.Orbiflux;
 
 namespace Orbiflux.Game.Tests.Autoplay;
@@ -8,17 +7,8 @@ namespace Orbiflux.Game.Tests.Autoplay;
 /// The bot plays the authored first level through the whole game, headless, using only the
 /// pointer; its runs are reproducible for a seed. Each run keeps its files in a folder of its own.
 /// </summary>
-[Collection("SaveStore")]
-public sealed class AutoplayTests : IDisposable
+public sealed class AutoplayTests
 {
-    private readonly string folder;
-
-    public AutoplayTests()
-    {
-        folder = Directory.CreateTempSubdirectory("autoplay").FullName;
-        DataFolder.Override(folder);
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -79,10 +69,4 @@ public sealed class AutoplayTests : IDisposable
     [InlineData("result level=1 outcome=complete turns=2 8 seconds=3.2 seed=1")]
     [InlineData("result level=x outcome=complete turns=2 of 8 seconds=3.2 seed=1")]
     public void OtherLinesAreNotResults(string line) => Assert.Null(AutoplayResult.Parse(line));
-
-    public void Dispose()
-    {
-        DataFolder.Override(null);
-        Directory.Delete(folder, recursive: true);
-    }
 }

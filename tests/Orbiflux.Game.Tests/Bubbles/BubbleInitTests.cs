@@ -63,21 +63,14 @@ public sealed class BubbleInitTests : BubbleTestBase
         var tweens = new TweenInitModule();
         Assert.True(tweens.LoadEasingSettings(Assets.ContentRoot));
         tweens.CreateComponent();
-        try
-        {
-            var bubble = Board.SpawnBubble(Data(Branch.Donut, 0), Vector3.Zero, quick, Vector2.Zero);
-            Assert.Equal(0f, bubble.Transform.LocalScale.X);
+        var bubble = Board.SpawnBubble(Data(Branch.Donut, 0), Vector3.Zero, quick, Vector2.Zero);
+        Assert.Equal(0f, bubble.Transform.LocalScale.X);
 
-            Run(duration * 0.5f, 0.01f);
-            Assert.InRange(bubble.Transform.LocalScale.X, 0.05f, 0.8f * 1.07f);
-            Run(duration * 0.5f + 0.05f, 0.01f);
-            Assert.Equal(0.8f, bubble.Transform.LocalScale.X, 4);
-            Assert.DoesNotContain(Errors, e => e.Contains("BackOutLight", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Ease.ClearCustomEasings();
-        }
+        Run(duration * 0.5f, 0.01f);
+        Assert.InRange(bubble.Transform.LocalScale.X, 0.05f, 0.8f * 1.07f);
+        Run(duration * 0.5f + 0.05f, 0.01f);
+        Assert.Equal(0.8f, bubble.Transform.LocalScale.X, 4);
+        Assert.DoesNotContain(Errors, e => e.Contains("BackOutLight", StringComparison.Ordinal));
     }
 
     [Theory]

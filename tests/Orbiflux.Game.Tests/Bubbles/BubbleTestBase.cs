@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbiflux.Game.Tests.Level;
+using Orbiflux.Game.Tests.Support;
 using Verdalis;
 using Verdalis.Engine;
 using Verdalis.Orbiflux;
@@ -11,17 +12,17 @@ namespace Orbiflux.Game.Tests.Bubbles;
 /// that holds 1), no damping, no attraction unless a test asks, and recorders on sounds,
 /// vibrations, particles and aim endings.
 /// </summary>
-public abstract class BubbleTestBase : LevelTestBase, IDisposable
+public abstract class BubbleTestBase : LevelTestBase
 {
+    /// <summary>The bubble's outside calls, plugged into the session.</summary>
+    protected TestBubbleHooks BubbleHooks { get; }
+
     protected BubbleTestBase()
     {
-        AudioController.ResetListeners();
-        Vibration.ResetListeners();
-        ParticlesController.ResetListeners();
-        BubbleHooks.Reset();
         AudioController.OnSoundPlayed += s => Sounds.Add(s);
         Vibration.OnVibrated += (i, _) => Vibrations.Add(i);
         ParticlesController.OnParticlePlayed += p => Particles.Add(p.Name);
+        BubbleHooks = TestBubbleHooks.Plug();
         BubbleHooks.OnBubblePoped = b => AimEnded.Add(b);
         GraphicsSettings = new BubbleGraphicsSettings
         {
@@ -101,14 +102,5 @@ public abstract class BubbleTestBase : LevelTestBase, IDisposable
             largest = MathF.Max(largest, Vector3.Distance(mesh[i], reference[i]));
         }
         return largest;
-    }
-
-    public new void Dispose()
-    {
-        AudioController.ResetListeners();
-        Vibration.ResetListeners();
-        ParticlesController.ResetListeners();
-        BubbleHooks.Reset();
-        base.Dispose();
     }
 }

@@ -10,13 +10,10 @@ namespace Orbiflux.Game.Tests.Effects;
 /// A board with an empty start (the queue holds twelve Donut bubbles for crate drops), effect
 /// templates with three known crack sprites each, and recorders on sounds, vibrations and particles.
 /// </summary>
-public abstract class EffectTestBase : LevelTestBase, IDisposable
+public abstract class EffectTestBase : LevelTestBase
 {
     protected EffectTestBase()
     {
-        AudioController.ResetListeners();
-        Vibration.ResetListeners();
-        ParticlesController.ResetListeners();
         AudioController.OnSoundPlayed += s => Sounds.Add(s);
         Vibration.OnVibrated += (i, _) => Vibrations.Add(i);
         ParticlesController.OnParticlePlayed += p => Particles.Add(p.Name);
@@ -75,13 +72,5 @@ public abstract class EffectTestBase : LevelTestBase, IDisposable
     {
         Crate.Health = health;
         return (CrateSpecialEffect)Crate.ApplyEffect(bubble);
-    }
-
-    public new void Dispose()
-    {
-        AudioController.ResetListeners();
-        Vibration.ResetListeners();
-        ParticlesController.ResetListeners();
-        base.Dispose();
     }
 }

@@ -5,12 +5,10 @@ using Verdalis.Orbiflux;
 namespace Orbiflux.Game.Tests.Flow;
 
 /// <summary>
-/// A fresh process for the game flow, loading screen and start-up tests: its own data folder,
-/// a new engine context, every process-wide service back at its start state, a log capture and
-/// a recorder on the flow's outside calls. <see cref="Restart"/> simulates closing the game and
-/// starting it again on the same data folder.
+/// A fresh game for the game flow, loading screen and start-up tests: its own data folder, a new
+/// engine context with its session, a log capture and a recorder on the flow's outside calls.
+/// <see cref="Restart"/> simulates closing the game and starting it again on the same data folder.
 /// </summary>
-[Collection("SaveStore")]
 public abstract class FlowTestBase : IDisposable
 {
     protected const float FrameDelta = 0.1f;
@@ -18,9 +16,7 @@ public abstract class FlowTestBase : IDisposable
     protected FlowTestBase()
     {
         Folder = Directory.CreateTempSubdirectory("flow").FullName;
-        DataFolder.Override(Folder);
-        ResetProcess();
-        Context = new EngineContext(5);
+        Context = GameContext.Create(5, Folder);
         Logs = new LogCapture();
     }
 
@@ -64,58 +60,58 @@ public abstract class FlowTestBase : IDisposable
     }
 
     /// <summary>Records the flow's outside calls into <see cref="Calls"/>.</summary>
-    protected void RecordHooks()
-    {
-        FlowHooks.InitialiseParticles = () => Calls.Add("Particles");
-        FlowHooks.InitialiseFloatingTexts = () => Calls.Add("FloatingTexts");
-        FlowHooks.InitialiseCurrencies = () => Calls.Add("Currencies");
-        FlowHooks.InitialiseTrajectory = () => Calls.Add("Trajectory");
-        FlowHooks.InitialisePowerUps = () => Calls.Add("PowerUps");
-        FlowHooks.InitialiseTutorials = () => Calls.Add("Tutorials");
-        FlowHooks.InitialiseMap = () => Calls.Add("Map");
-        FlowHooks.DisableMap = () => Calls.Add("DisableMap");
-        FlowHooks.UpdateStatistic = (level, turns, unused, tries) => Calls.Add($"Statistic({level},{turns},{unused},{tries})");
-        FlowHooks.UpdateTotalLeaderboard = v => Calls.Add($"Total({v})");
-        FlowHooks.UpdateWeeklyLeaderboard = () => Calls.Add("Weekly");
-        FlowHooks.RequestTotoalLeaderboard = p => Calls.Add($"RequestTotal({p})");
-        FlowHooks.RequestWeeklyLeaderboard = p => Calls.Add($"RequestWeekly({p})");
-        FlowHooks.RequestFastestMergerLeaderboard = p => Calls.Add($"RequestFastest({p})");
-        FlowHooks.RequestSmartestMergerLeaderboard = p => Calls.Add($"RequestSmartest({p})");
-        FlowHooks.InitSDK = v => Calls.Add($"InitSDK({v})");
-    }
+    protected void RecordHooks() => GameSession.Current.SetHook<IFlowHooks>(new RecordingFlowHooks(Calls));
 
     /// <summary>Closes the running game (quit, then every object gone) and starts a new process state.</summary>
     protected void Restart()
     {
         Context.ApplicationQuit();
         Context.Dispose();
-        ResetProcess();
-        Context = new EngineContext(5);
-    }
-
-    private static void ResetProcess()
-    {
-        SaveController.Reset();
-        GameLoading.ResetState();
-        Verdalis.Initialiser.ResetState();
-        LevelController.ResetState();
-        GameController.ResetState();
-        AppController.ResetState();
-        PrefsSettings.ResetInstance();
-        FlowHooks.Reset();
-        LevelHooks.Reset();
-        StoredSettings.Reload();
-        Ease.ClearCustomEasings();
+        Context = GameContext.Create(5, Folder);
+        Logs.Follow(Context);
     }
 
     public void Dispose()
     {
         Logs.Dispose();
         Context.Dispose();
-        ResetProcess();
-        DataFolder.Override(null);
-        StoredSettings.Reload();
         Directory.Delete(Folder, recursive: true);
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Writes each of the flow's outside calls as "Name(arguments)".</summary>
+    private sealed class RecordingFlowHooks(List<string> calls) : IFlowHooks
+    {
+        void IFlowHooks.InitialiseParticles() => calls.Add("Particles");
+
+        void IFlowHooks.InitialiseFloatingTexts() => calls.Add("FloatingTexts");
+
+        void IFlowHooks.InitialiseCurrencies() => calls.Add("Currencies");
+
+        void IFlowHooks.InitialiseTrajectory() => calls.Add("Trajectory");
+
+        void IFlowHooks.InitialisePowerUps() => calls.Add("PowerUps");
+
+        void IFlowHooks.InitialiseTutorials() => calls.Add("Tutorials");
+
+        void IFlowHooks.InitialiseMap() => calls.Add("Map");
+
+        void IFlowHooks.DisableMap() => calls.Add("DisableMap");
+
+        void IFlowHooks.UpdateStatistic(int levelId, int turns, int unused, int tries) => calls.Add($"Statistic({levelId},{turns},{unused},{tries})");
+
+        void IFlowHooks.UpdateTotalLeaderboard(int value) => calls.Add($"Total({value})");
+
+        void IFlowHooks.UpdateWeeklyLeaderboard() => calls.Add("Weekly");
+
+        void IFlowHooks.RequestTotoalLeaderboard(int startPosition) => calls.Add($"RequestTotal({startPosition})");
+
+        void IFlowHooks.RequestWeeklyLeaderboard(int startPosition) => calls.Add($"RequestWeekly({startPosition})");
+
+        void IFlowHooks.RequestFastestMergerLeaderboard(int startPosition) => calls.Add($"RequestFastest({startPosition})");
+
+        void IFlowHooks.RequestSmartestMergerLeaderboard(int startPosition) => calls.Add($"RequestSmartest({startPosition})");
+
+        void IFlowHooks.InitSDK(bool consent) => calls.Add($"InitSDK({consent})");
     }
 }

@@ -5,7 +5,7 @@ namespace Orbiflux.Game.Tests.Initialiser;
 
 public sealed class ScreenSettingsTests : IDisposable
 {
-    private readonly EngineContext context = new();
+    private readonly EngineContext context = GameContext.Create();
 
     [Theory]
     [InlineData(true, 120u, 1u, AllowedFrameRates.Rate60, 120)]

@@ -17,9 +17,9 @@ public sealed class LevelControllerTests : LevelTestBase
         var turnChanges = 0;
         LevelController.OnTurnChanged += () => turnChanges++;
         var started = new List<int>();
-        LevelHooks.OnLevelStarted = started.Add;
+        LevelController.OnLevelStarted += started.Add;
         var tutorials = 0;
-        LevelHooks.StartFirstLevelTutorial = () => tutorials++;
+        Hooks.StartFirstLevelTutorial = () => tutorials++;
 
         LevelController.LoadLevel(0);
 
@@ -196,9 +196,9 @@ public sealed class LevelControllerTests : LevelTestBase
         AppController.WeeklyEventType = type;
         var fastest = new List<int>();
         var smartest = new List<int>();
-        LevelHooks.UpdateFastestMergerLeaderboard = fastest.Add;
-        LevelHooks.UpdateSmartestMergerLeaderboard = smartest.Add;
-        LevelHooks.EventLevelComplete = () => ms;
+        Hooks.UpdateFastestMergerLeaderboard = fastest.Add;
+        Hooks.UpdateSmartestMergerLeaderboard = smartest.Add;
+        Hooks.EventLevelComplete = () => ms;
         LevelController.LoadLevel(0);
         LevelController.Turn = turns;
 
@@ -217,7 +217,7 @@ public sealed class LevelControllerTests : LevelTestBase
         AppController.IsDailyEventGame = true;
         AppController.DailyeEventType = DailyeEventType.MergeChallenge;
         var recorded = new List<DailyeEventType>();
-        LevelHooks.SetDailyEventCompleted = recorded.Add;
+        Hooks.SetDailyEventCompleted = recorded.Add;
         LevelController.LoadLevel(0);
         LevelController.LevelComplete();
         Assert.Equal([DailyeEventType.MergeChallenge], recorded);
@@ -231,8 +231,8 @@ public sealed class LevelControllerTests : LevelTestBase
         CreateController(EmptyFillLevel(5), EmptyFillLevel(5));
         var trickShots = 0;
         var firstLevel = 0;
-        LevelHooks.StartTrickShotTutorial = () => trickShots++;
-        LevelHooks.StartFirstLevelTutorial = () => firstLevel++;
+        Hooks.StartTrickShotTutorial = () => trickShots++;
+        Hooks.StartFirstLevelTutorial = () => firstLevel++;
         AppController.IsDailyEventGame = comboMaster;
         AppController.DailyeEventType = DailyeEventType.ComboMaster;
         LevelController.LoadLevel(1);

@@ -191,10 +191,10 @@ public sealed class LevelDataTests : LevelTestBase
     [Fact]
     public void PhysicsLayerIndicesMatchTheirNames()
     {
-        Assert.Equal(PhysicsHelper.LAYER_BUBBLE, Verdalis.Engine.Layers.NameToLayer("Bubble"));
-        Assert.Equal(PhysicsHelper.LAYER_BUBBLE_ACTIVE, Verdalis.Engine.Layers.NameToLayer("BubbleActive"));
-        Assert.Equal(PhysicsHelper.LAYER_BUBBLE_MERGING, Verdalis.Engine.Layers.NameToLayer("BubbleMerging"));
-        Assert.Equal(PhysicsHelper.LAYER_WALL, Verdalis.Engine.Layers.NameToLayer("Wall"));
-        Assert.Equal(PhysicsHelper.LAYER_MAGNET, Verdalis.Engine.Layers.NameToLayer("Magnet"));
+        Assert.Equal(PhysicsHelper.LAYER_BUBBLE, Verdalis.Engine.Physics.Layers.NameToLayer("Bubble"));
+        Assert.Equal(PhysicsHelper.LAYER_BUBBLE_ACTIVE, Verdalis.Engine.Physics.Layers.NameToLayer("BubbleActive"));
+        Assert.Equal(PhysicsHelper.LAYER_BUBBLE_MERGING, Verdalis.Engine.Physics.Layers.NameToLayer("BubbleMerging"));
+        Assert.Equal(PhysicsHelper.LAYER_WALL, Verdalis.Engine.Physics.Layers.NameToLayer("Wall"));
+        Assert.Equal(PhysicsHelper.LAYER_MAGNET, Verdalis.Engine.Physics.Layers.NameToLayer("Magnet"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orbiflux.Game.Tests.Support;
 using Verdalis;
 using Verdalis.Engine;
 using Verdalis.Orbiflux;
@@ -6,32 +7,31 @@ using Verdalis.Orbiflux;
 namespace Orbiflux.Game.Tests.Level;
 
 /// <summary>
-/// A fresh engine, an in-memory save store, a level controller with its board over a small
-/// database built in code (Donut and Cupcake with 7 stages, Popsicle with 3), and recorders
-/// on the level's outside calls.
+/// A fresh engine context and game session, an in-memory save store, a level controller with its
+/// board over a small database built in code (Donut and Cupcake with 7 stages, Popsicle with 3),
+/// and recorders on the level's outside calls.
 /// </summary>
-[Collection("SaveStore")]
 public abstract class LevelTestBase : IDisposable
 {
     protected const float Step = 0.02f;
 
     protected LevelTestBase(int seed = 3)
     {
-        Context = new EngineContext(seed);
+        Context = GameContext.Create(seed);
         Logs = new LogCapture();
-        SaveController.Reset();
         SaveController.InitClear(0);
-        LevelHooks.Reset();
-        LevelController.ResetState();
-        ResetEventFlags();
-        LevelHooks.OnLevelFailed = () => Failed++;
-        LevelHooks.OnLevelCompleted = () => Completed++;
+        Hooks = TestLevelHooks.Plug();
+        LevelController.OnLevelFailed += () => Failed++;
+        LevelController.OnLevelCompleted += () => Completed++;
         Database = MakeDatabase([]);
     }
 
     protected EngineContext Context { get; }
 
     protected LogCapture Logs { get; }
+
+    /// <summary>The level's outside calls, plugged into the session.</summary>
+    protected TestLevelHooks Hooks { get; }
 
     protected LevelDatabase Database { get; private set; }
 
@@ -104,22 +104,10 @@ public abstract class LevelTestBase : IDisposable
 
     protected static void Freeze(BubbleBehavior bubble) => LevelController.IceSpecialEffect!.ApplyEffect(bubble);
 
-    private static void ResetEventFlags()
-    {
-        AppController.IsWeeklyEventGame = false;
-        AppController.IsDailyEventGame = false;
-        AppController.WeeklyEventType = WeeklyEventType.FastestMerger;
-        AppController.DailyeEventType = DailyeEventType.MergeChallenge;
-    }
-
     public void Dispose()
     {
         Logs.Dispose();
         Context.Dispose();
-        LevelController.ResetState();
-        LevelHooks.Reset();
-        ResetEventFlags();
-        SaveController.Reset();
         GC.SuppressFinalize(this);
     }
 }

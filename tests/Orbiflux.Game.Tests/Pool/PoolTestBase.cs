@@ -8,7 +8,7 @@ public abstract class PoolTestBase : IDisposable
 {
     protected PoolTestBase()
     {
-        Context = new EngineContext(11);
+        Context = GameContext.Create(11);
         Logs = new LogCapture();
         Manager = new SceneObject("Pool Manager").AddComponent<PoolManager>();
     }

@@ -225,7 +225,7 @@ public sealed class PoolTests : PoolTestBase
     [Fact]
     public void TheManagerIsFoundInTheSceneAndRegistersItsAuthoredPools()
     {
-        using var context = new EngineContext(3);
+        using var context = GameContext.Create(3);
         var host = new SceneObject("Managers");
         host.SetActive(false);
         var manager = host.AddComponent<PoolManager>();

@@ -4,19 +4,21 @@ using Verdalis.Engine;
 namespace Orbiflux.Game.Tests.Save;
 
 /// <summary>
-/// Gives each save store test a fresh process state: its own data folder, a controllable clock,
-/// a counted profile write and a log capture. The store is static, so its tests share one
-/// collection and never run in parallel.
+/// Gives each save store test its own game session and data folder, a controllable clock, a
+/// counted profile write and a log capture. <see cref="Restart"/> is closing the game and
+/// starting it again on the same folder: a new context and session.
 /// </summary>
 public abstract class SaveStoreTestBase : IDisposable
 {
     protected SaveStoreTestBase()
     {
         Folder = Directory.CreateTempSubdirectory("save-store").FullName;
-        DataFolder.Override(Folder);
-        Restart();
+        Context = GameContext.Create(0, Folder);
+        Configure();
         Logs = new LogCapture();
     }
+
+    protected EngineContext Context { get; private set; }
 
     protected string Folder { get; }
 
@@ -33,7 +35,15 @@ public abstract class SaveStoreTestBase : IDisposable
     /// <summary>Drops everything in memory, as when the game is closed and started again.</summary>
     protected void Restart()
     {
-        SaveController.Reset();
+        var lines = Logs;
+        Context.Dispose();
+        Context = GameContext.Create(0, Folder);
+        lines.Follow(Context);
+        Configure();
+    }
+
+    private void Configure()
+    {
         SaveController.Clock = () => Now;
         SaveController.ProfileSave = () => ProfileSaves++;
     }
@@ -41,9 +51,7 @@ public abstract class SaveStoreTestBase : IDisposable
     public void Dispose()
     {
         Logs.Dispose();
-        AtomicFile.FaultInjector = null;
-        SaveController.Reset();
-        DataFolder.Override(null);
+        Context.Dispose();
         Directory.Delete(Folder, recursive: true);
         GC.SuppressFinalize(this);
     }

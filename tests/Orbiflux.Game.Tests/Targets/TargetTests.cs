@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbiflux.Game.Tests.Level;
+using Orbiflux.Game.Tests.Support;
 using Verdalis;
 using Verdalis.Orbiflux;
 
@@ -7,14 +8,13 @@ namespace Orbiflux.Game.Tests.Targets;
 
 /// <summary>Target widgets and the matching of bubbles against them, with the icon flights held
 /// until a test lets them land.</summary>
-public sealed class TargetTests : LevelTestBase, IDisposable
+public sealed class TargetTests : LevelTestBase
 {
     private readonly List<Action> flights = [];
 
     public TargetTests()
     {
-        BubbleHooks.FlyIconToTarget = (_, _, _, onArrived) => flights.Add(onArrived);
-        AudioController.ResetListeners();
+        TestBubbleHooks.Plug().FlyIconToTarget = (_, _, _, onArrived) => flights.Add(onArrived);
         AudioController.OnSoundPlayed += Sounds.Add;
     }
 
@@ -169,11 +169,7 @@ public sealed class TargetTests : LevelTestBase, IDisposable
     {
         Start(new Requirement(Branch.Donut, 1, 1));
         bool? busyAtCompletion = null;
-        LevelHooks.OnLevelCompleted = () =>
-        {
-            Completed++;
-            busyAtCompletion = Widget(0).IsDone;
-        };
+        LevelController.OnLevelCompleted += () => busyAtCompletion = Widget(0).IsDone;
         Merge(Branch.Donut, 0);
 
         Land();
@@ -250,12 +246,5 @@ public sealed class TargetTests : LevelTestBase, IDisposable
         Assert.Equal((false, true, false), (widget.CrossObject.ActiveSelf, widget.CheckmarkObject.ActiveSelf, widget.TotalAmountText.SceneObject.ActiveSelf));
         widget.ClearAndHide();
         Assert.False(widget.SceneObject.ActiveSelf);
-    }
-
-    public new void Dispose()
-    {
-        AudioController.ResetListeners();
-        BubbleHooks.Reset();
-        base.Dispose();
     }
 }

@@ -115,7 +115,7 @@ public sealed class TweenEngineTests : TweenTestBase
         Assert.Equal(1, calls);
         Assert.True(Engine.IsAlive);
 
-        using var other = new EngineContext(1);
+        using var other = GameContext.Create(1);
         Assert.Null(TweenEngine.Instance);
         TweenEngine.DelayedCall(0.01f, () => calls++);
         other.Frame(0.02f);

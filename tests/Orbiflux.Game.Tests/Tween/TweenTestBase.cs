@@ -10,7 +10,7 @@ public abstract class TweenTestBase : IDisposable
 
     protected TweenTestBase()
     {
-        Context = new EngineContext(7);
+        Context = GameContext.Create(7);
         Logs = new LogCapture();
         Engine = new TweenInitModule().CreateComponent();
     }
@@ -37,7 +37,6 @@ public abstract class TweenTestBase : IDisposable
     {
         Logs.Dispose();
         Context.Dispose();
-        Ease.ClearCustomEasings();
         GC.SuppressFinalize(this);
     }
 }

@@ -95,9 +95,10 @@ public sealed class TeleportTests : ZoneTestBase
         Assert.InRange(bubble.RB.Velocity.Y, 9f, 10.01f);
         Assert.InRange(bubble.Transform.Position.X, 1.99f, 2.01f);
 
-        Run(0.2f, 1f / 60f);
-
-        Assert.True(bubble.ColliderRef.Enabled);
+        // Released once the release delay has passed (the next frame after it), not before.
+        var shotOut = Time.GameTime;
+        RunUntil(() => bubble.ColliderRef.Enabled);
+        Assert.InRange(Time.GameTime - shotOut, TeleportBehavior.RELEASE_DELAY, TeleportBehavior.RELEASE_DELAY + 2f / 60f);
         Assert.True(bubble.AttractionTrigger.Enabled);
         Assert.Null(bubble.Graphics.Teleport);
         Assert.Empty(b.TeleportedBubbles);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbiflux.Game.Tests.Bubbles;
+using Orbiflux.Game.Tests.Support;
 using Verdalis;
 using Verdalis.Engine;
 using Verdalis.Orbiflux;
@@ -8,9 +9,12 @@ namespace Orbiflux.Game.Tests.Zones;
 
 /// <summary>The bubble test board (no damping, no attraction, recorders) plus zones built from
 /// the game's own item templates.</summary>
-public abstract class ZoneTestBase : BubbleTestBase, IDisposable
+public abstract class ZoneTestBase : BubbleTestBase
 {
-    protected ZoneTestBase() => ZoneHooks.Reset();
+    protected ZoneTestBase() => ZoneHooks = TestZoneHooks.Plug();
+
+    /// <summary>The ice zone's outside calls, plugged into the session.</summary>
+    protected TestZoneHooks ZoneHooks { get; }
 
     /// <summary>A zone of <paramref name="type"/> placed like a level item.</summary>
     protected SceneObject Place(Item type, float x, float y, float scaleX = 1f, float scaleY = 1f, float rotationZ = 0f)
@@ -67,11 +71,5 @@ public abstract class ZoneTestBase : BubbleTestBase, IDisposable
         var tweens = new TweenInitModule();
         tweens.LoadEasingSettings(Assets.ContentRoot);
         tweens.CreateComponent();
-    }
-
-    public new void Dispose()
-    {
-        ZoneHooks.Reset();
-        base.Dispose();
     }
 }

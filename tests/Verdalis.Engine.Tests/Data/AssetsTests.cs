@@ -3,12 +3,11 @@ namespace Verdalis.Engine.Tests.Data;
 public sealed class AssetsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("content").FullName;
-    private readonly string previous;
+    private readonly EngineContext context;
 
     public AssetsTests()
     {
-        previous = Assets.ContentRoot;
-        Assets.ContentRoot = folder;
+        context = new EngineContext(new EngineOptions { ContentRoot = folder });
         Directory.CreateDirectory(Path.Combine(folder, "data"));
         File.WriteAllText(Path.Combine(folder, "data", "tuning.json"), """{"Power": 3.5, "Name": "x"}""");
         File.WriteAllText(Path.Combine(folder, "data", "broken.json"), """{"Power": """);
@@ -16,7 +15,7 @@ public sealed class AssetsTests : IDisposable
 
     public void Dispose()
     {
-        Assets.ContentRoot = previous;
+        context.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -3,17 +3,16 @@ namespace Verdalis.Engine.Tests.Data;
 public sealed class StoredSettingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("settings").FullName;
+    private readonly EngineContext context;
 
     public StoredSettingsTests()
     {
-        DataFolder.Override(folder);
-        StoredSettings.Reload();
+        context = new EngineContext(new EngineOptions { DataFolderPath = folder });
     }
 
     public void Dispose()
     {
-        StoredSettings.Reload();
-        DataFolder.Override(null);
+        context.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -52,12 +51,12 @@ public sealed class StoredSettingsTests : IDisposable
     [Fact]
     public void QuitWritesPendingChanges()
     {
-        using (var context = new EngineContext())
+        using (var other = new EngineContext(new EngineOptions { DataFolderPath = folder }))
         {
             StoredSettings.SetInt("k", 5);
-            context.ApplicationQuit();
+            other.ApplicationQuit();
         }
-        StoredSettings.Reload();
+        context.MakeCurrent();
         Assert.Equal(5, StoredSettings.GetInt("k"));
     }
 }

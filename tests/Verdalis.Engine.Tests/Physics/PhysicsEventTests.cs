@@ -4,7 +4,7 @@ namespace Verdalis.Engine.Tests.Physics;
 
 public sealed class PhysicsEventTests : IDisposable
 {
-    private readonly EngineContext context = new(1);
+    private readonly EngineContext context = new(TestLayers.Options(1));
 
     public void Dispose() => context.Dispose();
 
@@ -48,7 +48,7 @@ public sealed class PhysicsEventTests : IDisposable
         protected override void OnTriggerExit(Collider other) => Note("texit " + other.SceneObject.Name);
     }
 
-    private static SceneObject Ball(string name, Vector2 at, float radius = 0.5f, int layer = Layers.Bubble)
+    private static SceneObject Ball(string name, Vector2 at, float radius = 0.5f, int layer = TestLayers.Bubble)
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = new Vector3(at, 0f);
@@ -178,16 +178,16 @@ public sealed class PhysicsEventTests : IDisposable
     [Fact]
     public void LayerMatrixAndLayerChangesDecideContacts()
     {
-        var a = Ball("a", new Vector2(0f, 0f), 0.5f, Layers.Bubble);
-        var b = Ball("b", new Vector2(0.9f, 0f), 0.5f, Layers.Magnet);
+        var a = Ball("a", new Vector2(0f, 0f), 0.5f, TestLayers.Bubble);
+        var b = Ball("b", new Vector2(0.9f, 0f), 0.5f, TestLayers.Magnet);
         var ea = a.AddComponent<Events>();
-        context.Physics.SetLayerCollision(Layers.Bubble, Layers.Magnet, false);
+        context.Physics.SetLayerCollision(TestLayers.Bubble, TestLayers.Magnet, false);
         Steps(2);
         Assert.Empty(ea.Log);
-        b.Layer = Layers.Wall;
+        b.Layer = TestLayers.Wall;
         Steps(1);
         Assert.Equal(["enter b"], ea.Log);
-        b.Layer = Layers.Magnet;
+        b.Layer = TestLayers.Magnet;
         Steps(1);
         Assert.Equal(["enter b", "exit b"], ea.Log);
     }

@@ -9,11 +9,7 @@ public sealed class DrawOrderTests : IDisposable
 
     public DrawOrderTests() => SortingLayers.Define("Back", "Default", "Front");
 
-    public void Dispose()
-    {
-        context.Dispose();
-        SortingLayers.Define("Default");
-    }
+    public void Dispose() => context.Dispose();
 
     private SpriteRenderer Sprite(string name, string layer, int order, float z, Color color)
     {

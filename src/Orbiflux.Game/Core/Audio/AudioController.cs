@@ -13,7 +13,11 @@ public static class AudioController
     public static Sounds Sounds { get; } = new();
 
     /// <summary>Raised for every one-shot sound with its catalogue field.</summary>
-    public static event Action<string>? OnSoundPlayed;
+    public static event Action<string> OnSoundPlayed
+    {
+        add => S.onSoundPlayed += value;
+        remove => S.onSoundPlayed -= value;
+    }
 
     /// <summary>One-shot sound of the catalogue field <paramref name="clip"/>; callers pass 1 and 1
     /// unless they want otherwise.</summary>
@@ -24,9 +28,14 @@ public static class AudioController
             Log.Error("[AudioController]: Audio clip is null");
             return;
         }
-        OnSoundPlayed?.Invoke(clip);
+        S.onSoundPlayed?.Invoke(clip);
     }
 
-    /// <summary>Drops every listener (a test starts over).</summary>
-    public static void ResetListeners() => OnSoundPlayed = null;
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the audio.</summary>
+    internal sealed class State
+    {
+        internal Action<string>? onSoundPlayed;
+    }
 }

@@ -18,15 +18,35 @@ public sealed class Initialiser : Component
     private ScreenSettings screenSettings = new();
     private bool isPrimary;
 
-    public static Canvas? SystemCanvas { get; private set; }
+    public static Canvas? SystemCanvas
+    {
+        get => S.systemCanvas;
+        private set => S.systemCanvas = value;
+    }
 
-    public static SceneObject? InitialiserObject { get; private set; }
+    public static SceneObject? InitialiserObject
+    {
+        get => S.initialiserObject;
+        private set => S.initialiserObject = value;
+    }
 
-    public static bool IsInititalized { get; private set; }
+    public static bool IsInititalized
+    {
+        get => S.isInititalized;
+        private set => S.isInititalized = value;
+    }
 
-    public static bool IsStartInitialized { get; private set; }
+    public static bool IsStartInitialized
+    {
+        get => S.isStartInitialized;
+        private set => S.isStartInitialized = value;
+    }
 
-    public static ProjectInitSettings? InitSettings { get; private set; }
+    public static ProjectInitSettings? InitSettings
+    {
+        get => S.initSettings;
+        private set => S.initSettings = value;
+    }
 
     /// <summary>Makes the start-up object on a new root object; its services are created at once.</summary>
     public static Initialiser Create(ProjectInitSettings? settings, ScreenSettings? screen = null, Canvas? canvas = null, string name = "Initialiser")
@@ -132,13 +152,15 @@ public sealed class Initialiser : Component
         listener.AddComponent<AudioListener>();
     }
 
-    /// <summary>Back to the state of a fresh process, for tests that simulate a restart.</summary>
-    internal static void ResetState()
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the start-up object.</summary>
+    internal sealed class State
     {
-        SystemCanvas = null;
-        InitialiserObject = null;
-        IsInititalized = false;
-        IsStartInitialized = false;
-        InitSettings = null;
+        internal Canvas? systemCanvas;
+        internal SceneObject? initialiserObject;
+        internal bool isInititalized;
+        internal bool isStartInitialized;
+        internal ProjectInitSettings? initSettings;
     }
 }

@@ -20,7 +20,11 @@ public sealed class PrefsSettings
 
     private readonly Dictionary<PrefsKey, object> values = [];
 
-    public static PrefsSettings? Instance { get; private set; }
+    public static PrefsSettings? Instance
+    {
+        get => S.instance;
+        private set => S.instance = value;
+    }
 
     public bool IsInitialised { get; private set; }
 
@@ -84,5 +88,11 @@ public sealed class PrefsSettings
         }
     }
 
-    internal static void ResetInstance() => Instance = null;
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the stored switches.</summary>
+    internal sealed class State
+    {
+        internal PrefsSettings? instance;
+    }
 }

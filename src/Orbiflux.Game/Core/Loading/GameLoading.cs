@@ -16,39 +16,51 @@ public static class GameLoading
     /// <summary>The progress at which a background scene load waits for permission to activate.</summary>
     private const float ActivationProgress = 0.9f;
 
-    private static readonly List<LoadingTask> loadingTasks = [];
-    private static SceneLoadOperation? loadingOperation;
-    private static bool isReadyToHide;
-    private static string loadingMessage = "";
 
     /// <summary>(progress 0..1, message) while loading.</summary>
-    public static event Action<float, string>? OnLoading;
+    public static event Action<float, string> OnLoading
+    {
+        add => S.onLoading += value;
+        remove => S.onLoading -= value;
+    }
 
-    public static event Action? OnLoadingFinished;
+    public static event Action OnLoadingFinished
+    {
+        add => S.onLoadingFinished += value;
+        remove => S.onLoadingFinished -= value;
+    }
 
     /// <summary>The scenes in build order; the first is the start-up scene.</summary>
-    public static IReadOnlyList<string> BuildOrder { get; set; } = [];
+    public static IReadOnlyList<string> BuildOrder
+    {
+        get => S.buildOrder;
+        set => S.buildOrder = value;
+    }
 
-    public static bool IsReadyToHide => isReadyToHide;
+    public static bool IsReadyToHide => S.isReadyToHide;
 
-    public static string LoadingMessage => loadingMessage;
+    public static string LoadingMessage => S.loadingMessage;
 
-    public static bool IsLoading { get; private set; }
+    public static bool IsLoading
+    {
+        get => S.isLoading;
+        private set => S.isLoading = value;
+    }
 
-    public static IReadOnlyList<LoadingTask> LoadingTasks => loadingTasks;
+    public static IReadOnlyList<LoadingTask> LoadingTasks => S.loadingTasks;
 
     public static void AddTask(LoadingTask task)
     {
         ArgumentNullException.ThrowIfNull(task);
-        loadingTasks.Add(task);
+        S.loadingTasks.Add(task);
     }
 
-    public static void MarkAsReadyToHide() => isReadyToHide = true;
+    public static void MarkAsReadyToHide() => S.isReadyToHide = true;
 
     public static void SetLoadingMessage(string message)
     {
-        loadingMessage = message ?? "";
-        OnLoading?.Invoke(loadingOperation?.Progress ?? 0f, loadingMessage);
+        S.loadingMessage = message ?? "";
+        S.onLoading?.Invoke(S.loadingOperation?.Progress ?? 0f, S.loadingMessage);
     }
 
     /// <summary>Loads the game scene behind the loading screen; <paramref name="onSceneLoaded"/>
@@ -69,12 +81,12 @@ public static class GameLoading
 
     private static IEnumerator LoadSceneRoutine(SceneObject runner, Action? onSceneLoaded)
     {
-        isReadyToHide = false;
+        S.isReadyToHide = false;
         var startTime = Time.RealtimeSinceStartup;
 
-        for (var i = 0; i < loadingTasks.Count; i++)
+        for (var i = 0; i < S.loadingTasks.Count; i++)
         {
-            var task = loadingTasks[i];
+            var task = S.loadingTasks[i];
             if (!task.IsActive)
             {
                 task.Activate();
@@ -94,16 +106,16 @@ public static class GameLoading
         }
         else
         {
-            loadingOperation = scenes.LoadAsync(BuildOrder[nextIndex]);
-            loadingOperation.AllowSceneActivation = false;
+            S.loadingOperation = scenes.LoadAsync(BuildOrder[nextIndex]);
+            S.loadingOperation.AllowSceneActivation = false;
         }
         var earliestFinish = startTime + MINIMUM_LOADING_TIME;
 
         var loaded = false;
         while (true)
         {
-            OnLoading?.Invoke(1.0f, loadingMessage);
-            var op = loadingOperation;
+            S.onLoading?.Invoke(1.0f, S.loadingMessage);
+            var op = S.loadingOperation;
             if (op is not null && op.Progress >= ActivationProgress)
             {
                 op.AllowSceneActivation = true;
@@ -119,7 +131,7 @@ public static class GameLoading
         // Without a game scene nothing will ever say it is ready, so the load goes on without it.
         if (loaded)
         {
-            while (!isReadyToHide)
+            while (!S.isReadyToHide)
             {
                 yield return null;
             }
@@ -129,13 +141,13 @@ public static class GameLoading
             Log.Error("[Loading]: The game scene could not be loaded; the loading screen finishes without it.");
         }
 
-        OnLoading?.Invoke(1.0f, "Done");
+        S.onLoading?.Invoke(1.0f, "Done");
         yield return null;
-        loadingOperation = null;
+        S.loadingOperation = null;
         IsLoading = false;
         SceneObject.Destroy(runner);
         onSceneLoaded?.Invoke();
-        OnLoadingFinished?.Invoke();
+        S.onLoadingFinished?.Invoke();
     }
 
     private static int IndexOf(string sceneName)
@@ -150,20 +162,23 @@ public static class GameLoading
         return -1;
     }
 
-    /// <summary>Back to the state of a fresh process, for tests that simulate a restart.</summary>
-    internal static void ResetState()
-    {
-        loadingTasks.Clear();
-        loadingOperation = null;
-        isReadyToHide = false;
-        loadingMessage = "";
-        IsLoading = false;
-        OnLoading = null;
-        OnLoadingFinished = null;
-    }
-
     /// <summary>Carries the loading routine across the scene change.</summary>
     private sealed class LoadingRunner : Component
     {
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the loading screen.</summary>
+    internal sealed class State
+    {
+        internal readonly List<LoadingTask> loadingTasks = [];
+        internal SceneLoadOperation? loadingOperation;
+        internal bool isReadyToHide;
+        internal string loadingMessage = "";
+        internal Action<float, string>? onLoading;
+        internal Action? onLoadingFinished;
+        internal IReadOnlyList<string> buildOrder = [];
+        internal bool isLoading;
     }
 }

@@ -86,7 +86,7 @@ public sealed class LoadingGraphics : Component
     private void LoadingFinished()
     {
         GameLoading.OnLoadingFinished -= LoadingFinished;
-        FlowHooks.InitSDK(true);
+        IFlowHooks.Current.InitSDK(true);
         if (IsActiveAndEnabled)
         {
             StartRoutine(DestroyLater());

@@ -7,26 +7,36 @@ namespace Verdalis;
 /// </summary>
 public static class ParticlesController
 {
-    private static readonly ParticleCase sharedCase = new();
-
-    public static event Action<ParticleCase>? OnParticlePlayed;
+    public static event Action<ParticleCase> OnParticlePlayed
+    {
+        add => S.onParticlePlayed += value;
+        remove => S.onParticlePlayed -= value;
+    }
 
     /// <summary>The case handed out by the latest <see cref="PlayParticle"/>.</summary>
-    public static ParticleCase? LastCase { get; private set; }
+    public static ParticleCase? LastCase
+    {
+        get => S.lastCase;
+        private set => S.lastCase = value;
+    }
 
     public static ParticleCase PlayParticle(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        sharedCase.Restart(name);
-        LastCase = sharedCase;
-        OnParticlePlayed?.Invoke(sharedCase);
-        return sharedCase;
+        var state = S;
+        state.sharedCase.Restart(name);
+        state.lastCase = state.sharedCase;
+        state.onParticlePlayed?.Invoke(state.sharedCase);
+        return state.sharedCase;
     }
 
-    /// <summary>Drops every listener and the last case (a test starts over).</summary>
-    public static void ResetListeners()
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the particles.</summary>
+    internal sealed class State
     {
-        OnParticlePlayed = null;
-        LastCase = null;
+        internal Action<ParticleCase>? onParticlePlayed;
+        internal readonly ParticleCase sharedCase = new();
+        internal ParticleCase? lastCase;
     }
 }

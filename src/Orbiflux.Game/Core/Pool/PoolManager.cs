@@ -8,7 +8,6 @@ namespace Verdalis;
 /// </summary>
 public sealed class PoolManager : Component
 {
-    private static PoolManager? instance;
 
     [NonCopied]
     private EngineContext? context;
@@ -22,13 +21,13 @@ public sealed class PoolManager : Component
 
     /// <summary>The running manager of the current context, found in the scene when needed;
     /// null (with a log line) when the scene has none.</summary>
-    public static PoolManager? Instance => EnsureInstance() ? instance : null;
+    public static PoolManager? Instance => EnsureInstance() ? S.instance : null;
 
     /// <summary>Objects created by pools so far; it numbers their names.</summary>
-    public static int SpawnedObjectAmount => IsUsable(instance) ? instance!.spawnedObjectAmount : 0;
+    public static int SpawnedObjectAmount => IsUsable(S.instance) ? S.instance!.spawnedObjectAmount : 0;
 
     /// <summary>The parent of pooled objects whose pool names no container of its own.</summary>
-    public static Transform? SharedContainer => IsUsable(instance) ? instance!.Transform : null;
+    public static Transform? SharedContainer => IsUsable(S.instance) ? S.instance!.Transform : null;
 
     public static Pool? AddPool(PoolSettings settings) => Register(settings, static s => new Pool(s, isRuntimeCreated: true));
 
@@ -38,7 +37,7 @@ public sealed class PoolManager : Component
     public static Pool? GetPoolByName(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (EnsureInstance() && instance!.poolsDictionary.TryGetValue(name, out var pool))
+        if (EnsureInstance() && S.instance!.poolsDictionary.TryGetValue(name, out var pool))
         {
             return pool;
         }
@@ -47,16 +46,16 @@ public sealed class PoolManager : Component
     }
 
     public static bool PoolExists(string name) =>
-        name is not null && EnsureInstance() && instance!.poolsDictionary.ContainsKey(name);
+        name is not null && EnsureInstance() && S.instance!.poolsDictionary.ContainsKey(name);
 
     /// <summary>Destroys the pool's objects and forgets the pool.</summary>
     public static void DestroyPool(Pool pool)
     {
         ArgumentNullException.ThrowIfNull(pool);
         pool.Clear();
-        if (EnsureInstance() && instance!.poolsDictionary.TryGetValue(pool.Name, out var registered) && registered == pool)
+        if (EnsureInstance() && S.instance!.poolsDictionary.TryGetValue(pool.Name, out var registered) && registered == pool)
         {
-            instance.poolsDictionary.Remove(pool.Name);
+            S.instance.poolsDictionary.Remove(pool.Name);
         }
     }
 
@@ -68,7 +67,7 @@ public sealed class PoolManager : Component
         {
             return;
         }
-        foreach (var pool in instance!.poolsDictionary.Values)
+        foreach (var pool in S.instance!.poolsDictionary.Values)
         {
             pool.ReturnToPoolEverything(resetParrent: true);
         }
@@ -83,13 +82,13 @@ public sealed class PoolManager : Component
             return null;
         }
         var obj = SceneObject.Instantiate(template, parent);
-        instance!.spawnedObjectAmount++;
+        S.instance!.spawnedObjectAmount++;
         return obj;
     }
 
     protected override void OnCreate()
     {
-        if (!IsUsable(instance))
+        if (!IsUsable(S.instance))
         {
             Setup();
         }
@@ -97,9 +96,9 @@ public sealed class PoolManager : Component
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
+        if (S.instance == this)
         {
-            instance = null;
+            S.instance = null;
         }
     }
 
@@ -110,24 +109,24 @@ public sealed class PoolManager : Component
             return null;
         }
         var name = settings.Name ?? "";
-        if (instance!.poolsDictionary.ContainsKey(name))
+        if (S.instance!.poolsDictionary.ContainsKey(name))
         {
             Log.Error("[Pool manager] Adding a new pool failed. Name \"" + name + "\" already exists.");
             return null;
         }
         var pool = create(settings);
-        instance.poolsDictionary.Add(name, pool);
+        S.instance.poolsDictionary.Add(name, pool);
         pool.Initialize();
         return pool;
     }
 
     private static bool EnsureInstance()
     {
-        if (IsUsable(instance))
+        if (IsUsable(S.instance))
         {
             return true;
         }
-        instance = null;
+        S.instance = null;
         if (EngineContext.HasCurrent)
         {
             var scenes = EngineContext.Current.Scenes;
@@ -156,7 +155,7 @@ public sealed class PoolManager : Component
 
     private void Setup()
     {
-        instance = this;
+        S.instance = this;
         context = EngineContext.Current;
         poolsDictionary = new Dictionary<string, Pool>(StringComparer.Ordinal);
         foreach (var pool in PoolsList)
@@ -172,5 +171,13 @@ public sealed class PoolManager : Component
             }
             pool.Initialize();
         }
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the pool manager.</summary>
+    internal sealed class State
+    {
+        internal PoolManager? instance;
     }
 }

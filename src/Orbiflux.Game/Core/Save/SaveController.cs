@@ -20,44 +20,50 @@ public static class SaveController
 
     private static readonly Func<float> stopwatchClock = StopwatchClock();
 
-    private static GlobalSave? globalSave;
-    private static bool isSaveLoaded;
-    private static bool isSaveRequired;
-    private static bool autoSaveEnabled;
-    private static float nextAutoSaveTime;
-
     /// <summary>Raised once, at the end of a successful <see cref="Load"/>.</summary>
-    public static event Action? OnSaveLoaded;
+    public static event Action OnSaveLoaded
+    {
+        add => S.onSaveLoaded += value;
+        remove => S.onSaveLoaded -= value;
+    }
 
     /// <summary>
     /// The time source, in seconds, used where the store reads the time itself (start-up without
     /// an override time, <see cref="GetGlobalSave"/> and the automatic save). Until the game wires
     /// in its own clock it is a monotonic stopwatch started with the process.
     /// </summary>
-    public static Func<float> Clock { get; set; } = stopwatchClock;
+    public static Func<float> Clock
+    {
+        get => S.clock;
+        set => S.clock = value;
+    }
 
     public static int LevelId
     {
-        get => globalSave?.LevelId ?? 0;
+        get => S.globalSave?.LevelId ?? 0;
         set
         {
-            if (globalSave is null)
+            if (S.globalSave is null)
             {
                 Log.Error(NotInitialised);
                 return;
             }
-            globalSave.LevelId = value;
+            S.globalSave.LevelId = value;
         }
     }
 
-    public static float GameTime => globalSave?.GameTime ?? 0;
+    public static float GameTime => S.globalSave?.GameTime ?? 0;
 
-    public static DateTime LastExitTime => globalSave?.LastExitTime ?? default;
+    public static DateTime LastExitTime => S.globalSave?.LastExitTime ?? default;
 
-    public static bool IsSaveLoaded => isSaveLoaded;
+    public static bool IsSaveLoaded => S.isSaveLoaded;
 
     /// <summary>The profile write that follows every write of the store; tests replace it.</summary>
-    internal static Action ProfileSave { get; set; } = AppController.SaveProfileData;
+    internal static Action ProfileSave
+    {
+        get => S.profileSave;
+        set => S.profileSave = value;
+    }
 
     /// <summary>Loads the store (or starts a clear one) at <paramref name="overrideTime"/>, or at
     /// the clock's time when it is -1, and optionally starts automatic saving.</summary>
@@ -74,30 +80,30 @@ public static class SaveController
         }
         if (useAutoSave)
         {
-            autoSaveEnabled = true;
-            nextAutoSaveTime = Clock() + SAVE_DELAY;
+            S.autoSaveEnabled = true;
+            S.nextAutoSaveTime = Clock() + SAVE_DELAY;
         }
     }
 
     public static void Load(float time)
     {
-        if (isSaveLoaded)
+        if (S.isSaveLoaded)
         {
             return;
         }
-        globalSave = BaseSaveWrapper.ActiveWrapper.Load(SAVE_FILE_NAME);
-        globalSave.Init(time);
+        S.globalSave = S.activeWrapper.Load(SAVE_FILE_NAME);
+        S.globalSave.Init(time);
         Log.Info("[Save Controller]: Save is loaded!");
-        isSaveLoaded = true;
-        OnSaveLoaded?.Invoke();
+        S.isSaveLoaded = true;
+        S.onSaveLoaded?.Invoke();
     }
 
     public static void InitClear(float time)
     {
-        globalSave = new GlobalSave();
-        globalSave.Init(time);
+        S.globalSave = new GlobalSave();
+        S.globalSave.Init(time);
         Log.Info("[Save Controller]: Created clear save!");
-        isSaveLoaded = true;
+        S.isSaveLoaded = true;
     }
 
     public static T? GetSaveObject<T>(string key)
@@ -107,18 +113,18 @@ public static class SaveController
     public static T? GetSaveObject<T>(int hash)
         where T : class, ISaveObject, new()
     {
-        if (!isSaveLoaded || globalSave is null)
+        if (!S.isSaveLoaded || S.globalSave is null)
         {
             Log.Error(NotInitialised);
             return null;
         }
-        return globalSave.GetSaveObject<T>(hash);
+        return S.globalSave.GetSaveObject<T>(hash);
     }
 
     /// <summary>Writes the store if something marked it as changed.</summary>
     public static void Save()
     {
-        if (isSaveRequired)
+        if (S.isSaveRequired)
         {
             Write();
         }
@@ -126,54 +132,54 @@ public static class SaveController
 
     public static void ForceSave() => Write();
 
-    public static void MarkAsSaveIsRequired() => isSaveRequired = true;
+    public static void MarkAsSaveIsRequired() => S.isSaveRequired = true;
 
     /// <summary>Writes the given store to "save" as it is: no log, no profile write.</summary>
     public static void SaveCustom(GlobalSave customSave)
     {
         ArgumentNullException.ThrowIfNull(customSave);
         customSave.Flush();
-        TryWrite(BaseSaveWrapper.ActiveWrapper, customSave, SAVE_FILE_NAME);
+        TryWrite(S.activeWrapper, customSave, SAVE_FILE_NAME);
     }
 
     /// <summary>Writes the loaded store under another file name.</summary>
     public static void PresetsSave(string fileName)
     {
-        if (globalSave is null)
+        if (S.globalSave is null)
         {
             Log.Error(NotInitialised);
             return;
         }
-        globalSave.Flush();
-        TryWrite(BaseSaveWrapper.ActiveWrapper, globalSave, fileName);
+        S.globalSave.Flush();
+        TryWrite(S.activeWrapper, S.globalSave, fileName);
     }
 
     public static void UpdateTime(float time)
     {
-        if (globalSave is not null)
+        if (S.globalSave is not null)
         {
-            globalSave.Time = time;
+            S.globalSave.Time = time;
         }
     }
 
     /// <summary>A separate copy of the stored file, for inspection; the loaded store is untouched.</summary>
     public static GlobalSave GetGlobalSave()
     {
-        var copy = BaseSaveWrapper.ActiveWrapper.Load(SAVE_FILE_NAME);
+        var copy = S.activeWrapper.Load(SAVE_FILE_NAME);
         copy.Init(Clock());
         return copy;
     }
 
-    public static void DeleteSaveFile() => BaseSaveWrapper.ActiveWrapper.Delete(SAVE_FILE_NAME);
+    public static void DeleteSaveFile() => S.activeWrapper.Delete(SAVE_FILE_NAME);
 
     public static void Info()
     {
-        if (globalSave is null)
+        if (S.globalSave is null)
         {
             Log.Error(NotInitialised);
             return;
         }
-        globalSave.Info();
+        S.globalSave.Info();
     }
 
     /// <summary>
@@ -183,54 +189,40 @@ public static class SaveController
     /// </summary>
     public static void UpdateAutoSave()
     {
-        if (!autoSaveEnabled)
+        if (!S.autoSaveEnabled)
         {
             return;
         }
         var now = Clock();
-        if (now >= nextAutoSaveTime)
+        if (now >= S.nextAutoSaveTime)
         {
-            nextAutoSaveTime = now + SAVE_DELAY;
+            S.nextAutoSaveTime = now + SAVE_DELAY;
             Save();
         }
     }
 
-    /// <summary>Back to the state of a fresh process, for tests that simulate a restart.</summary>
-    internal static void Reset()
-    {
-        globalSave = null;
-        isSaveLoaded = false;
-        isSaveRequired = false;
-        autoSaveEnabled = false;
-        nextAutoSaveTime = 0;
-        OnSaveLoaded = null;
-        Clock = stopwatchClock;
-        ProfileSave = AppController.SaveProfileData;
-        BaseSaveWrapper.ActiveWrapper = new DefaultSaveWrapper();
-    }
-
     private static void Write()
     {
-        if (globalSave is null)
+        if (S.globalSave is null)
         {
             return;
         }
-        globalSave.Flush();
-        var wrapper = BaseSaveWrapper.ActiveWrapper;
+        S.globalSave.Flush();
+        var wrapper = S.activeWrapper;
         var written = true;
         if (wrapper.UseThreads())
         {
-            var store = globalSave;
+            var store = S.globalSave;
             new Thread(() => TryWrite(wrapper, store, SAVE_FILE_NAME)) { Name = "Save store write" }.Start();
         }
         else
         {
-            written = TryWrite(wrapper, globalSave, SAVE_FILE_NAME);
+            written = TryWrite(wrapper, S.globalSave, SAVE_FILE_NAME);
         }
         if (written)
         {
             Log.Info("[Save Controller]: Game is saved!");
-            isSaveRequired = false;
+            S.isSaveRequired = false;
         }
         // The profile is its own file and mirrors the store's values, so it is written even when
         // the store's write failed: the player keeps the newer values in at least one place.
@@ -257,5 +249,28 @@ public static class SaveController
     {
         var stopwatch = Stopwatch.StartNew();
         return () => (float)stopwatch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Where the store is kept: the file back-end unless replaced.</summary>
+    public static BaseSaveWrapper ActiveWrapper
+    {
+        get => S.activeWrapper;
+        set => S.activeWrapper = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the save store.</summary>
+    internal sealed class State
+    {
+        internal BaseSaveWrapper activeWrapper = new DefaultSaveWrapper();
+        internal GlobalSave? globalSave;
+        internal bool isSaveLoaded;
+        internal bool isSaveRequired;
+        internal bool autoSaveEnabled;
+        internal float nextAutoSaveTime;
+        internal Action? onSaveLoaded;
+        internal Func<float> clock = stopwatchClock;
+        internal Action profileSave = AppController.SaveProfileData;
     }
 }

@@ -12,7 +12,6 @@ public static class Ease
     private const float Pi = 3.1415927f;
 
     private static readonly IEasingFunction[] builtIn = CreateBuiltIn();
-    private static readonly Dictionary<string, CustomEasingFunction> customEasings = new(StringComparer.Ordinal);
 
     /// <summary>The built-in eases; the value is the index the authored data stores.</summary>
     public enum Type
@@ -65,19 +64,19 @@ public static class Ease
         {
             if (easing is not null)
             {
-                customEasings[easing.Name] = easing;
+                S.customEasings[easing.Name] = easing;
             }
         }
     }
 
     /// <summary>Forgets every named curve ease.</summary>
-    public static void ClearCustomEasings() => customEasings.Clear();
+    public static void ClearCustomEasings() => S.customEasings.Clear();
 
     /// <summary>The named curve ease, or null (with an error line) when none has that name.</summary>
     public static CustomEasingFunction? GetCustomEasingFunction(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (customEasings.TryGetValue(name, out var easing))
+        if (S.customEasings.TryGetValue(name, out var easing))
         {
             return easing;
         }
@@ -238,5 +237,13 @@ public static class Ease
     private sealed class BuiltInEasing(Type type) : IEasingFunction
     {
         public float Interpolate(float p) => Ease.Interpolate(p, type);
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the named eases.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, CustomEasingFunction> customEasings = new(StringComparer.Ordinal);
     }
 }

@@ -15,8 +15,6 @@ public sealed class Tween : Component
     public const int DefaultFixedSize = 30;
     public const int DefaultLateSize = 0;
 
-    private static Tween? instance;
-
     [NonCopied]
     private EngineContext? context;
     [NonCopied]
@@ -39,7 +37,7 @@ public sealed class Tween : Component
     private bool systemLogs;
 
     /// <summary>The running engine of the current context, or null when none was created.</summary>
-    public static Tween? Instance => IsUsable(instance) ? instance : null;
+    public static Tween? Instance => IsUsable(S.instance) ? S.instance : null;
 
     /// <summary>Verbose logging, as set by <see cref="Init"/>.</summary>
     public bool SystemLogs => systemLogs;
@@ -168,9 +166,9 @@ public sealed class Tween : Component
     /// <summary>The engine of the current context, creating it with the default sizes when missing.</summary>
     internal static Tween Require()
     {
-        if (IsUsable(instance))
+        if (IsUsable(S.instance))
         {
-            return instance!;
+            return S.instance!;
         }
         var host = new SceneObject("Tween");
         host.KeepAcrossScenes();
@@ -202,12 +200,12 @@ public sealed class Tween : Component
 
     protected override void OnCreate()
     {
-        if (IsUsable(instance) && instance != this)
+        if (IsUsable(S.instance) && S.instance != this)
         {
             Log.Error("[Tween]: A second tween engine was created on \"" + Name + "\"; the first one keeps running.");
             return;
         }
-        instance = this;
+        S.instance = this;
         context = EngineContext.Current;
         EnsureLoops();
         updateHook = RunUpdate;
@@ -226,9 +224,9 @@ public sealed class Tween : Component
             context.FixedStepHooks.Remove(fixedHook!);
             context.LateFrameHooks.Remove(lateHook!);
         }
-        if (instance == this)
+        if (S.instance == this)
         {
-            instance = null;
+            S.instance = null;
         }
     }
 
@@ -264,5 +262,13 @@ public sealed class Tween : Component
     {
         var time = context!.Time;
         lateLoop!.Run(time.FrameDelta, time.UnscaledDelta, time.TimeScale == 0f);
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the tween loops.</summary>
+    internal sealed class State
+    {
+        internal Tween? instance;
     }
 }

@@ -10,7 +10,11 @@ public static class Vibration
     public const long MEDIUM_INTENSITY_DURATION = 15;
     public const long HARD_INTENSITY_DURATION = 15;
 
-    public static event Action<VibrationIntensity, long>? OnVibrated;
+    public static event Action<VibrationIntensity, long> OnVibrated
+    {
+        add => S.onVibrated += value;
+        remove => S.onVibrated -= value;
+    }
 
     public static void Vibrate(VibrationIntensity intensity)
     {
@@ -20,9 +24,14 @@ public static class Vibration
             VibrationIntensity.Hard => HARD_INTENSITY_DURATION,
             _ => LIGHT_INTENSITY_DURATION,
         };
-        OnVibrated?.Invoke(intensity, milliseconds);
+        S.onVibrated?.Invoke(intensity, milliseconds);
     }
 
-    /// <summary>Drops every listener (a test starts over).</summary>
-    public static void ResetListeners() => OnVibrated = null;
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the vibration.</summary>
+    internal sealed class State
+    {
+        internal Action<VibrationIntensity, long>? onVibrated;
+    }
 }

@@ -30,7 +30,11 @@ public sealed class BubblesPhysicsData
         AttractionSettings = attractionSettings ?? new AttractionSettings();
     }
 
-    public static BubblesPhysicsData? Instance { get; private set; }
+    public static BubblesPhysicsData? Instance
+    {
+        get => S.instance;
+        private set => S.instance = value;
+    }
 
     /// <summary>Damping right after a launch.</summary>
     public static float BubbleDragMin => Active.bubbleDragRange.FirstValue;
@@ -59,5 +63,13 @@ public sealed class BubblesPhysicsData
     {
         Instance = this;
         LevelController.SetAttractionSettings(AttractionSettings);
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    /// <summary>What one session keeps of the bubble physics data.</summary>
+    internal sealed class State
+    {
+        internal BubblesPhysicsData? instance;
     }
 }

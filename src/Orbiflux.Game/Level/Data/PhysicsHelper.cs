@@ -1,5 +1,3 @@
-using Verdalis.Engine;
-
 namespace Verdalis;
 
 /// <summary>Physics layers and tags the game uses. The project's layer table fixes the indices, so

@@ -17,10 +17,10 @@ public sealed class IceZoneBehavior : PlatformZoneBehavior
         }
         template.Health = 1;
         var ice = (IceSpecialEffect)template.ApplyEffect(bubble);
-        ZoneHooks.PlayIceFade(ice);
+        IZoneHooks.Current.PlayIceFade(ice);
         AudioController.PlaySound(AudioController.Sounds.FreezingSound);
         Bounce();
         var towardsZone = ZoneMath.Unit(Transform.Position.XY() - bubble.Transform.Position.XY());
-        ZoneHooks.LaunchIceAndDisablePhysics(ice, towardsZone * PULL_STRENGTH, STICK_DURATION);
+        IZoneHooks.Current.LaunchIceAndDisablePhysics(ice, towardsZone * PULL_STRENGTH, STICK_DURATION);
     }
 }

@@ -1,0 +1,97 @@
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// The level's calls into the game flow, screens, events, sounds, tutorials, power-ups and pair
+/// hints. Every call does nothing by default; a system that arrives plugs in an implementation
+/// with <see cref="GameSession.SetHook{T}"/> (and tests plug in one that watches the calls).
+/// </summary>
+public interface ILevelHooks : ISessionHook<ILevelHooks>
+{
+    /// <summary>The hooks of the current session.</summary>
+    static ILevelHooks Current => GameSession.Current.Hook<ILevelHooks>();
+
+    static ILevelHooks ISessionHook<ILevelHooks>.Default { get; } = new Nothing();
+
+    /// <summary>Game flow: the level was completed.</summary>
+    void OnLevelCompleted()
+    {
+    }
+
+    /// <summary>Game flow: the level was failed.</summary>
+    void OnLevelFailed()
+    {
+    }
+
+    /// <summary>Game flow: the level index of the event level being played.</summary>
+    int EventLevel() => 0;
+
+    /// <summary>Sound catalogue: plays a sound by its catalogue field ("winSound", "loseSound", ...).</summary>
+    void PlaySound(string sound)
+    {
+    }
+
+    /// <summary>Back-end: the fastest-merger leaderboard score.</summary>
+    void UpdateFastestMergerLeaderboard(int score)
+    {
+    }
+
+    /// <summary>Back-end: the smartest-merger leaderboard score.</summary>
+    void UpdateSmartestMergerLeaderboard(int score)
+    {
+    }
+
+    /// <summary>In-level screen: stops the event clock and gives the milliseconds since it started.</summary>
+    double EventLevelComplete() => 0;
+
+    /// <summary>Profile: marks the daily event of this type completed and saves the profile.</summary>
+    void SetDailyEventCompleted(DailyeEventType type)
+    {
+    }
+
+    /// <summary>In-level screen: shown if needed, then told <c>OnLevelStarted(levelId)</c>.</summary>
+    void OnLevelStarted(int levelId)
+    {
+    }
+
+    /// <summary>In-level screen: shows or hides the event timer.</summary>
+    void ShowTimer(bool show)
+    {
+    }
+
+    /// <summary>In-level screen: starts the smartest-merger clock.</summary>
+    void SetStartTime()
+    {
+    }
+
+    /// <summary>Tutorials: starts the first-level tutorial unless it is finished.</summary>
+    void StartFirstLevelTutorial()
+    {
+    }
+
+    /// <summary>Tutorials: starts the trick-shot tutorial unless it is finished.</summary>
+    void StartTrickShotTutorial()
+    {
+    }
+
+    /// <summary>Tutorials: unloads the first-level and trick-shot tutorials when they are active.</summary>
+    void UnloadTutorials()
+    {
+    }
+
+    /// <summary>Power-ups: resets every power-up behaviour.</summary>
+    void ResetPowerUps()
+    {
+    }
+
+    /// <summary>Pair hint: shows the hint after the given seconds.</summary>
+    void ActivatePairHintWithDelay(float delay)
+    {
+    }
+
+    /// <summary>Pair hint: kills its pending delay and hides it.</summary>
+    void DisablePairHint()
+    {
+    }
+
+    private sealed class Nothing : ILevelHooks;
+}
