@@ -51,6 +51,8 @@ try
     Console.WriteLine("|---|---|---|");
     foreach (var (name, path) in new[]
     {
+        ("health (no storage, baseline)", "v1/health"),
+        ("title data (ticket check + one read)", "v1/title-data?keys=HallOfFame-0"),
         ("first page (100)", $"v1/leaderboards/{statistic.Name}?start=0&max=100"),
         ($"page at {offset:N0} (100)", $"v1/leaderboards/{statistic.Name}?start={offset}&max=100"),
         ("around me, median player (1)", $"v1/leaderboards/{statistic.Name}/around/me?max=1"),
@@ -61,7 +63,7 @@ try
         for (var i = 0; i < settings.Requests + settings.Requests / 10; i++)
         {
             var started = Stopwatch.GetTimestamp();
-            await GetAsync<LeaderboardResponse>(http, me, path);
+            await GetAsync<System.Text.Json.JsonElement>(http, me, path);
             if (i >= settings.Requests / 10)
             {
                 samples.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);

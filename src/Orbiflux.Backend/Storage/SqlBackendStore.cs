@@ -46,6 +46,11 @@ internal abstract class SqlBackendStore(int hallOfFameSize) : IBackendStore
     {
     }
 
+    /// <summary>Called after a commit that changed what a player's public profile shows.</summary>
+    protected virtual void OnProfileChanged(long playerId)
+    {
+    }
+
     public virtual async Task InitializeAsync(DateTimeOffset now, CancellationToken ct)
     {
         await using var w = await BeginWriteAsync(ct);
@@ -114,7 +119,7 @@ internal abstract class SqlBackendStore(int hallOfFameSize) : IBackendStore
                 playerId = existing.Value;
                 if (country is not null)
                 {
-                    await w.ExecuteAsync("UPDATE players SET country = @c WHERE id = @p", ct, ("@c", country), ("@p", playerId));
+                    await w.ExecuteAsync("UPDATE players SET country = @c WHERE id = @p AND (country IS NULL OR country <> @c)", ct, ("@c", country), ("@p", playerId));
                 }
                 entityId = (string)(await w.ScalarAsync("SELECT entity_id FROM players WHERE id = @p", ct, ("@p", playerId)))!;
             }
@@ -127,6 +132,7 @@ internal abstract class SqlBackendStore(int hallOfFameSize) : IBackendStore
                 await w.ExecuteAsync("INSERT INTO sessions (token_hash, player_id, expires_at) VALUES (@h, @p, @x)", ct, ("@h", hash), ("@p", playerId), ("@x", expires.ToUnixTimeMilliseconds()));
             }
             await w.CommitAsync(ct);
+            OnProfileChanged(playerId);
             return new SignInResult(playerId, entityId, ticket, entityToken, expires, existing is null);
         }
         throw new InvalidOperationException("Sign-in kept colliding with concurrent account creation.");
@@ -172,6 +178,7 @@ internal abstract class SqlBackendStore(int hallOfFameSize) : IBackendStore
         await using var w = await BeginWriteAsync(ct);
         await w.ExecuteAsync(sql, ct, ("@v", value), ("@p", playerId));
         await w.CommitAsync(ct);
+        OnProfileChanged(playerId);
     }
 
     public async Task<IReadOnlyDictionary<string, string>> GetPlayerDataAsync(long playerId, IReadOnlyCollection<string> keys, CancellationToken ct) =>
@@ -403,7 +410,7 @@ internal abstract class SqlBackendStore(int hallOfFameSize) : IBackendStore
     public Task<int?> GetPositionAsync(BoardState board, int version, long playerId, CancellationToken ct) =>
         RankPositionAsync(board, version, playerId, ct);
 
-    private async Task<Dictionary<long, PlayerProfile>> LoadProfilesAsync(IReadOnlyList<long> ids, CancellationToken ct)
+    protected virtual async Task<Dictionary<long, PlayerProfile>> LoadProfilesAsync(IReadOnlyList<long> ids, CancellationToken ct)
     {
         var result = new Dictionary<long, PlayerProfile>();
         if (ids.Count == 0)

@@ -13,9 +13,13 @@ namespace Orbiflux.Backend.Storage;
 /// </summary>
 internal sealed class SqliteBackendStore : SqlBackendStore
 {
+    private const int MaxCachedProfiles = 200_000;
+
     private readonly string connectionString;
     private readonly SemaphoreSlim writeGate = new(1, 1);
     private readonly ConcurrentDictionary<(short Statistic, int Version), CachedIndex> ranks = new();
+    private readonly ConcurrentDictionary<long, PlayerProfile> profiles = new();
+    private long profileGeneration;
 
     public SqliteBackendStore(string path, int hallOfFameSize)
         : base(hallOfFameSize)
@@ -105,6 +109,53 @@ internal sealed class SqliteBackendStore : SqlBackendStore
         {
             cached.Index.Set(item);
         }
+    }
+
+    protected override void OnProfileChanged(long playerId)
+    {
+        Interlocked.Increment(ref profileGeneration);
+        profiles.TryRemove(playerId, out _);
+    }
+
+    /// <summary>
+    /// Profiles for board pages from memory, the missing ones from the file. Only this process
+    /// changes profiles (the admin command line never does), so a cached one is current; a load
+    /// that raced with a change is not kept.
+    /// </summary>
+    protected override async Task<Dictionary<long, PlayerProfile>> LoadProfilesAsync(IReadOnlyList<long> ids, CancellationToken ct)
+    {
+        var result = new Dictionary<long, PlayerProfile>(ids.Count);
+        var missing = new List<long>();
+        foreach (var id in ids)
+        {
+            if (profiles.TryGetValue(id, out var profile))
+            {
+                result[id] = profile;
+            }
+            else
+            {
+                missing.Add(id);
+            }
+        }
+        if (missing.Count == 0)
+        {
+            return result;
+        }
+        var generation = Interlocked.Read(ref profileGeneration);
+        var loaded = await base.LoadProfilesAsync(missing, ct);
+        if (profiles.Count > MaxCachedProfiles)
+        {
+            profiles.Clear();
+        }
+        foreach (var (id, profile) in loaded)
+        {
+            result[id] = profile;
+            if (Interlocked.Read(ref profileGeneration) == generation)
+            {
+                profiles.TryAdd(id, profile);
+            }
+        }
+        return result;
     }
 
     /// <summary>
