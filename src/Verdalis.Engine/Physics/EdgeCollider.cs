@@ -47,6 +47,14 @@ public sealed class EdgeCollider : Collider
             into.Add(body.CreateFixture(new EdgeShape(vertices[0], vertices[1])));
             return;
         }
-        into.Add(body.CreateFixture(new ChainShape(vertices, loop && points.Length >= 3)));
+        // One edge fixture per segment, each with the chain's neighbouring (ghost) vertices, so
+        // contacts are smooth across joints exactly as on a chain. A chain fixture itself is
+        // avoided: the physics library evaluates chain contacts and ray casts through one static
+        // scratch edge, which worlds stepping on two threads at once would share.
+        var chain = new ChainShape(vertices, loop && points.Length >= 3);
+        for (var i = 0; i < chain.ChildCount; i++)
+        {
+            into.Add(body.CreateFixture(chain.GetChildEdge(i)));
+        }
     }
 }
