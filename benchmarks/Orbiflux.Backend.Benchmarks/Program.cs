@@ -45,6 +45,9 @@ try
     var own = await GetAsync<LeaderboardResponse>(http, me, $"v1/leaderboards/{statistic.Name}/around/me?max=1");
     Console.WriteLine($"reader placed at the median: position {own.Entries[0].Position:N0} of {settings.Players + 1:N0}, value {own.Entries[0].Value}");
 
+    // Seeding leaves garbage behind; collect it now rather than in the middle of the samples.
+    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    GC.WaitForPendingFinalizers();
     var offset = Math.Min(500_000, settings.Players / 2);
     Console.WriteLine();
     Console.WriteLine($"| request ({settings.Requests} sequential) | p50 ms | p99 ms |");

@@ -25,6 +25,8 @@ internal sealed class PostgresBackendStore(string connectionString, int hallOfFa
 
     protected override string ShareRowSuffix => " FOR SHARE";
 
+    protected override int SeedRowsPerStatement => 500;
+
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await dataSource.OpenConnectionAsync(ct);
 
     protected override async Task<WriteScope> BeginWriteAsync(CancellationToken ct)
@@ -54,6 +56,17 @@ internal sealed class PostgresBackendStore(string connectionString, int hallOfFa
 
     protected override Task<int?> RankPositionAsync(BoardState board, int version, long playerId, CancellationToken ct) =>
         SqlRankPositionAsync(board.Statistic, version, playerId, ct);
+
+    protected override async Task AfterBulkLoadAsync(CancellationToken ct)
+    {
+        // Outside a transaction: VACUUM refuses to run in one. It also marks pages all-visible,
+        // which lets counts along the rank index skip the table.
+        await using var connection = await dataSource.OpenConnectionAsync(ct);
+        foreach (var table in new[] { "players", "scores" })
+        {
+            await Db.ExecuteAsync(connection, null, "VACUUM ANALYZE " + table, ct);
+        }
+    }
 
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
 }

@@ -13,7 +13,7 @@ namespace Orbiflux.Backend.Storage;
 internal abstract class SqlBackendStore(int hallOfFameSize) : IBackendStore
 {
     private const string RankOrder = "ORDER BY s.value DESC, s.reached, s.player_id";
-    private const int SeedBatch = 500;
+    private const int SeedChunk = 10_000;
 
     private static readonly string[] seedCountries = ["US", "DE", "FR", "GB", "BR", "JP", "IN", "ES", "IT", "CA"];
 
@@ -475,14 +475,18 @@ internal abstract class SqlBackendStore(int hallOfFameSize) : IBackendStore
             value = reader.GetInt64(0);
             reached = reader.GetInt64(1);
         }
+        // Two range counts along the rank index: higher values, then equal values reached earlier.
         var ahead = Db.ToLong(await Db.ScalarAsync(connection, null,
-            "SELECT count(*) FROM scores WHERE stat = @s AND version = @v AND " +
-            "(value > @val OR (value = @val AND (reached < @r OR (reached = @r AND player_id < @p))))",
+            "SELECT (SELECT count(*) FROM scores WHERE stat = @s AND version = @v AND value > @val) + " +
+            "(SELECT count(*) FROM scores WHERE stat = @s AND version = @v AND value = @val AND (reached < @r OR (reached = @r AND player_id < @p)))",
             ct, key, ("@v", version), ("@val", value), ("@r", reached), ("@p", playerId)));
         return (int)ahead!.Value;
     }
 
-    public virtual async Task SeedAsync(int count, IReadOnlyList<StatisticDefinition> statistics, int seed, DateTimeOffset now, CancellationToken ct)
+    /// <summary>Rows per INSERT when seeding: many for a server round trip, one for SQLite, which looks named parameters up one by one.</summary>
+    protected abstract int SeedRowsPerStatement { get; }
+
+    public async Task SeedAsync(int count, IReadOnlyList<StatisticDefinition> statistics, int seed, DateTimeOffset now, CancellationToken ct)
     {
         var random = new Random(seed);
         var versions = new Dictionary<short, int>();
@@ -493,35 +497,30 @@ internal abstract class SqlBackendStore(int hallOfFameSize) : IBackendStore
         var nowMs = now.ToUnixTimeMilliseconds();
         for (var done = 0; done < count;)
         {
-            // One transaction per chunk of batches keeps the write lock short for a running server.
+            // One transaction per chunk keeps the write lock short for a running server.
+            var chunk = Math.Min(SeedChunk, count - done);
             await using var w = await BeginWriteAsync(ct);
-            for (var chunk = 0; chunk < 20 && done < count; chunk++)
+            var ids = new long[chunk];
+            await using (var players = new BatchInsert(w, "players (id, entity_id, display_name, country, avatar_url, created_at)", 6, SeedRowsPerStatement))
             {
-                var n = Math.Min(SeedBatch, count - done);
-                var ids = new long[n];
-                await using (var insert = w.Command("INSERT INTO players (id, entity_id, display_name, country, avatar_url, created_at) VALUES " + Rows(n, 6)))
+                for (var i = 0; i < chunk; i++)
                 {
-                    for (var i = 0; i < n; i++)
-                    {
-                        ids[i] = Secrets.NewId();
-                        var number = (done + i).ToString("D7", CultureInfo.InvariantCulture);
-                        AddRow(insert, i, ids[i], PlayerIds.Format(Secrets.NewId()), "Seed" + number, seedCountries[random.Next(seedCountries.Length)], null, nowMs);
-                    }
-                    await insert.ExecuteNonQueryAsync(ct);
+                    ids[i] = Secrets.NewId();
+                    var name = "Seed" + (done + i).ToString("D7", CultureInfo.InvariantCulture);
+                    await players.AddAsync(ct, ids[i], PlayerIds.Format(Secrets.NewId()), name, seedCountries[random.Next(seedCountries.Length)], null, nowMs);
                 }
-                foreach (var statistic in statistics)
+            }
+            foreach (var statistic in statistics)
+            {
+                var reach = await NextReachAsync(w, chunk, ct);
+                await using var scores = new BatchInsert(w, "scores (stat, version, player_id, value, reached)", 5, SeedRowsPerStatement);
+                for (var i = 0; i < chunk; i++)
                 {
-                    var reach = await NextReachAsync(w, n, ct);
-                    await using var scores = w.Command("INSERT INTO scores (stat, version, player_id, value, reached) VALUES " + Rows(n, 5));
-                    for (var i = 0; i < n; i++)
-                    {
-                        AddRow(scores, i, (int)statistic.Code, versions[statistic.Code], ids[i], (long)random.Next(1, 10_001), reach + i);
-                    }
-                    await scores.ExecuteNonQueryAsync(ct);
+                    await scores.AddAsync(ct, (int)statistic.Code, versions[statistic.Code], ids[i], (long)random.Next(1, 10_001), reach + i);
                 }
-                done += n;
             }
             await w.CommitAsync(ct);
+            done += chunk;
         }
         await using var bump = await BeginWriteAsync(ct);
         foreach (var statistic in statistics)
@@ -529,18 +528,11 @@ internal abstract class SqlBackendStore(int hallOfFameSize) : IBackendStore
             await bump.ExecuteAsync("UPDATE boards SET epoch = epoch + 1 WHERE stat = @s", ct, ("@s", (int)statistic.Code));
         }
         await bump.CommitAsync(ct);
+        await AfterBulkLoadAsync(ct);
     }
 
-    private static string Rows(int rows, int columns) =>
-        string.Join(", ", Enumerable.Range(0, rows).Select(r => "(" + string.Join(", ", Enumerable.Range(0, columns).Select(c => $"@r{r}c{c}")) + ")"));
-
-    private static void AddRow(DbCommand command, int row, params object?[] values)
-    {
-        for (var c = 0; c < values.Length; c++)
-        {
-            Db.AddParameter(command, $"@r{row}c{c}", values[c]);
-        }
-    }
+    /// <summary>After seeding: refresh what the query planner knows of the tables.</summary>
+    protected abstract Task AfterBulkLoadAsync(CancellationToken ct);
 
     public abstract ValueTask DisposeAsync();
 }

@@ -41,6 +41,8 @@ internal sealed class SqliteBackendStore : SqlBackendStore
 
     protected override string ShareRowSuffix => "";
 
+    protected override int SeedRowsPerStatement => 1;
+
     public override async Task InitializeAsync(DateTimeOffset now, CancellationToken ct)
     {
         await using (var connection = await OpenAsync(ct))
@@ -64,7 +66,8 @@ internal sealed class SqliteBackendStore : SqlBackendStore
             await connection.OpenAsync(ct);
             // NORMAL in WAL mode: a commit is atomic and survives a crash of the process; only a
             // power loss may take back the last commits, never leave the file inconsistent.
-            await Db.ExecuteAsync(connection, null, "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL", ct);
+            // A 32 MiB page cache per connection keeps the hot parts of the indexes out of system calls.
+            await Db.ExecuteAsync(connection, null, "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA cache_size = -32768", ct);
             return connection;
         }
         catch
@@ -90,6 +93,12 @@ internal sealed class SqliteBackendStore : SqlBackendStore
     }
 
     protected override Task LockMigrationsAsync(WriteScope scope, CancellationToken ct) => Task.CompletedTask;
+
+    protected override async Task AfterBulkLoadAsync(CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await Db.ExecuteAsync(connection, null, "ANALYZE", ct);
+    }
 
     protected override async Task<long> NextReachAsync(WriteScope scope, int count, CancellationToken ct)
     {
