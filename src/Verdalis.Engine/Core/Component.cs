@@ -51,7 +51,7 @@ public abstract class Component
     [NonCopied]
     internal bool destroyDone;
     [NonCopied]
-    internal List<Routine>? routines;
+    internal List<RoutineRecord>? routines;
 
     private bool enabled = true;
 
@@ -182,19 +182,16 @@ public abstract class Component
             Log.Error($"Routine cannot start: \"{owner?.Name}\" is not active.");
             return Routine.Finished;
         }
-        var r = new Routine(this, routine);
-        (routines ??= []).Add(r);
-        Context.Routines.Start(r);
-        return r;
+        return Context.Routines.Start(this, routine);
     }
 
+    /// <summary>Stops the routine if it is this component's and still running; a handle to a run that is over does nothing.</summary>
     public void StopRoutine(Routine? routine)
     {
-        if (routine is null || routine.Owner != this)
+        if (routine?.Live is { } r && r.Owner == this)
         {
-            return;
+            r.Stop();
         }
-        routine.Stop();
     }
 
     public void StopAllRoutines()
@@ -210,7 +207,9 @@ public abstract class Component
         routines.Clear();
     }
 
-    internal void RemoveRoutine(Routine routine) => routines?.Remove(routine);
+    internal void AddRoutine(RoutineRecord routine) => (routines ??= []).Add(routine);
+
+    internal void RemoveRoutine(RoutineRecord routine) => routines?.Remove(routine);
 
     internal void InvokeCreate() => OnCreate();
 
