@@ -58,7 +58,8 @@ public sealed class WaitWhile(Func<bool> condition) : WaitInstruction
 /// A handle to a routine started by <see cref="Component.StartRoutine"/>. The engine reuses the
 /// records routines run in, so a handle carries the number of the run it was given: once that run
 /// is over the handle reads as done and stops or waits for nothing, whatever later runs in the
-/// same record. The default handle is a finished routine.
+/// same record. The default handle is a finished routine. A routine that yields a handle to wait
+/// for it boxes the handle, an allocation of the waiting iterator's own.
 /// </summary>
 public readonly struct Routine : IEquatable<Routine>
 {
