@@ -1,5 +1,5 @@
 using System.Globalization;
-using Verdalis.Engine.MonoGame.Demo;
+using Verdalis.Samples;
 
 namespace Verdalis.Engine.MonoGame.Benchmarks;
 

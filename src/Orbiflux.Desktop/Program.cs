@@ -1,8 +1,8 @@
 using Verdalis;
 using Verdalis.Engine;
 using Verdalis.Engine.MonoGame;
-using Verdalis.Engine.MonoGame.Demo;
 using Verdalis.Orbiflux;
+using Verdalis.Samples;
 
 namespace Orbiflux.Desktop;
 

@@ -21,6 +21,14 @@ namespace Verdalis.Engine;
 /// Focus and quit callbacks reach every live component; contact and trigger callbacks reach the
 /// components of the collider's object and of its rigid body's object. Only the callbacks a type
 /// overrides are ever called, so an empty component costs nothing per frame.
+/// <para>
+/// Order within a pass: the first-frame, per-frame, fixed-step and late-frame calls of all
+/// components run by <see cref="ExecutionOrder"/>, lower numbers first, and in creation order
+/// among components of the same number (0 unless a type overrides it). The number is read once,
+/// when the component is created, and the component takes its place in each pass then; one
+/// created during a pass is first called in the next pass of that kind, in its place; one
+/// destroyed or deactivated is not called again. Other callbacks come as events happen.
+/// </para>
 /// </summary>
 public abstract class Component
 {
@@ -30,6 +38,8 @@ public abstract class Component
     internal long serial;
     [NonCopied]
     internal CallbackKinds kinds;
+    [NonCopied]
+    internal int executionOrder;
     [NonCopied]
     internal bool created;
     [NonCopied]
@@ -41,7 +51,7 @@ public abstract class Component
     [NonCopied]
     internal bool destroyDone;
     [NonCopied]
-    internal List<Routine>? routines;
+    internal List<RoutineRecord>? routines;
 
     private bool enabled = true;
 
@@ -72,6 +82,13 @@ public abstract class Component
 
     /// <summary>False once the component or its object has been destroyed.</summary>
     public bool IsAlive => !destroyRequested && owner is { IsAlive: true };
+
+    /// <summary>
+    /// Where this component's per-frame calls come in each pass: lower numbers first, creation
+    /// order within one number. Override it where order matters (for example a manager whose frame
+    /// must run before its followers'); it is read once, when the component is created.
+    /// </summary>
+    public virtual int ExecutionOrder => 0;
 
     internal EngineContext Context => SceneObject.Context;
 
@@ -165,19 +182,16 @@ public abstract class Component
             Log.Error($"Routine cannot start: \"{owner?.Name}\" is not active.");
             return Routine.Finished;
         }
-        var r = new Routine(this, routine);
-        (routines ??= []).Add(r);
-        Context.Routines.Start(r);
-        return r;
+        return Context.Routines.Start(this, routine);
     }
 
+    /// <summary>Stops the routine if it is this component's and still running; a handle to a run that is over does nothing.</summary>
     public void StopRoutine(Routine? routine)
     {
-        if (routine is null || routine.Owner != this)
+        if (routine?.Live is { } r && r.Owner == this)
         {
-            return;
+            r.Stop();
         }
-        routine.Stop();
     }
 
     public void StopAllRoutines()
@@ -193,7 +207,9 @@ public abstract class Component
         routines.Clear();
     }
 
-    internal void RemoveRoutine(Routine routine) => routines?.Remove(routine);
+    internal void AddRoutine(RoutineRecord routine) => (routines ??= []).Add(routine);
+
+    internal void RemoveRoutine(RoutineRecord routine) => routines?.Remove(routine);
 
     internal void InvokeCreate() => OnCreate();
 

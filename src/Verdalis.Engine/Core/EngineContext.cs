@@ -10,7 +10,8 @@ namespace Verdalis.Engine;
 /// parallel tests never see each other; a context becomes current when it is created and on each
 /// <see cref="Frame"/>. <see cref="Session"/> holds the game's state for the context's life.
 /// <para>
-/// One frame: read input (<see cref="InputHooks"/>); as many fixed steps as the accumulated game
+/// One frame (each component pass in <see cref="Component.ExecutionOrder"/>, then creation order):
+/// read input (<see cref="InputHooks"/>); as many fixed steps as the accumulated game
 /// time asks for, each running fixed-step callbacks, <see cref="FixedStepHooks"/>, the physics step,
 /// then contact and trigger callbacks and routines waiting for the step; first-frame and per-frame
 /// callbacks; waiting routines; <see cref="FrameHooks"/>; late-frame callbacks and
@@ -21,10 +22,10 @@ public sealed class EngineContext : IDisposable
 {
     private static readonly AsyncLocal<EngineContext?> current = new();
 
-    private readonly List<Component> frameList = [];
-    private readonly List<Component> fixedList = [];
-    private readonly List<Component> lateList = [];
-    private readonly List<Component> startList = [];
+    private readonly CallbackList frameList = new();
+    private readonly CallbackList fixedList = new();
+    private readonly CallbackList lateList = new();
+    private readonly CallbackList startList = new();
     private readonly List<Component> appList = [];
     private readonly List<SceneObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
@@ -242,9 +243,13 @@ public sealed class EngineContext : IDisposable
 
     internal long NextSerial() => ++serial;
 
-    /// <summary>Enters a newly created component into the callback lists, in creation order.</summary>
+    /// <summary>
+    /// Enters a newly created component into the callback lists: by execution order, then in
+    /// creation order.
+    /// </summary>
     internal void Register(Component c)
     {
+        c.executionOrder = c.ExecutionOrder;
         var k = c.kinds;
         if ((k & CallbackKinds.Frame) != 0)
         {
@@ -276,16 +281,24 @@ public sealed class EngineContext : IDisposable
 
     private void RunStarts()
     {
-        var count = startList.Count;
-        for (var i = 0; i < count; i++)
+        startList.BeginPass();
+        try
         {
-            var c = startList[i];
-            if (c is not null && c.active && !c.started)
+            var count = startList.Count;
+            for (var i = 0; i < count; i++)
             {
-                EnsureStarted(c);
+                var c = startList[i];
+                if (c.active && !c.started)
+                {
+                    EnsureStarted(c);
+                }
             }
         }
-        startList.RemoveAll(static c => c is null || c.started || c.destroyRequested);
+        finally
+        {
+            startList.EndPass();
+        }
+        startList.RemoveAll(static c => c.started || c.destroyRequested);
     }
 
     private static void EnsureStarted(Component c)
@@ -301,40 +314,44 @@ public sealed class EngineContext : IDisposable
         }
     }
 
-    private static void RunPass(List<Component> list, CallbackKinds kind)
+    private static void RunPass(CallbackList list, CallbackKinds kind)
     {
-        // Components created during the pass join from the next pass on.
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        // Components created during the pass join from the next pass on, in their place.
+        list.BeginPass();
+        try
         {
-            var c = list[i];
-            if (c is null || !c.active)
+            var count = list.Count;
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
-            if (!c.started)
-            {
-                continue;
-            }
-            try
-            {
-                switch (kind)
+                var c = list[i];
+                if (!c.active || !c.started)
                 {
-                    case CallbackKinds.Frame:
-                        c.InvokeFrame();
-                        break;
-                    case CallbackKinds.FixedStep:
-                        c.InvokeFixedStep();
-                        break;
-                    default:
-                        c.InvokeLateFrame();
-                        break;
+                    continue;
+                }
+                try
+                {
+                    switch (kind)
+                    {
+                        case CallbackKinds.Frame:
+                            c.InvokeFrame();
+                            break;
+                        case CallbackKinds.FixedStep:
+                            c.InvokeFixedStep();
+                            break;
+                        default:
+                            c.InvokeLateFrame();
+                            break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{c.GetType().Name} on \"{c.owner?.Name}\" failed: {e}");
                 }
             }
-            catch (Exception e)
-            {
-                Log.Error($"{c.GetType().Name} on \"{c.owner?.Name}\" failed: {e}");
-            }
+        }
+        finally
+        {
+            list.EndPass();
         }
     }
 
@@ -403,11 +420,11 @@ public sealed class EngineContext : IDisposable
             Compact(fixedList);
             Compact(lateList);
             Compact(startList);
-            Compact(appList);
+            appList.RemoveAll(static c => c.destroyDone);
         }
     }
 
-    private static void Compact(List<Component> list) => list.RemoveAll(static c => c is null || c.destroyDone);
+    private static void Compact(CallbackList list) => list.RemoveAll(static c => c.destroyDone);
 
     /// <summary>Destroys every scene and the physics world, then the session; the context is unusable afterwards.</summary>
     public void Dispose()

@@ -5,9 +5,9 @@ namespace Verdalis.Engine;
 /// <summary>Base of the objects a routine can yield to wait.</summary>
 public abstract class WaitInstruction
 {
-    internal abstract bool KeepWaiting(RoutineScheduler scheduler, Routine routine);
+    internal abstract bool KeepWaiting(RoutineScheduler scheduler, RoutineRecord routine);
 
-    internal virtual void Begin(RoutineScheduler scheduler, Routine routine)
+    internal virtual void Begin(RoutineScheduler scheduler, RoutineRecord routine)
     {
     }
 }
@@ -17,9 +17,9 @@ public sealed class WaitForSeconds(float seconds) : WaitInstruction
 {
     public float Seconds { get; } = seconds;
 
-    internal override void Begin(RoutineScheduler scheduler, Routine routine) => routine.WaitUntilTime = scheduler.Time.GameTime + Seconds;
+    internal override void Begin(RoutineScheduler scheduler, RoutineRecord routine) => routine.WaitUntilTime = scheduler.Time.GameTime + Seconds;
 
-    internal override bool KeepWaiting(RoutineScheduler scheduler, Routine routine) => scheduler.Time.GameTime < routine.WaitUntilTime;
+    internal override bool KeepWaiting(RoutineScheduler scheduler, RoutineRecord routine) => scheduler.Time.GameTime < routine.WaitUntilTime;
 }
 
 /// <summary>Waits the given seconds of unscaled time.</summary>
@@ -27,9 +27,9 @@ public sealed class WaitForSecondsRealtime(float seconds) : WaitInstruction
 {
     public float Seconds { get; } = seconds;
 
-    internal override void Begin(RoutineScheduler scheduler, Routine routine) => routine.WaitUntilTime = scheduler.Time.UnscaledTime + Seconds;
+    internal override void Begin(RoutineScheduler scheduler, RoutineRecord routine) => routine.WaitUntilTime = scheduler.Time.UnscaledTime + Seconds;
 
-    internal override bool KeepWaiting(RoutineScheduler scheduler, Routine routine) => scheduler.Time.UnscaledTime < routine.WaitUntilTime;
+    internal override bool KeepWaiting(RoutineScheduler scheduler, RoutineRecord routine) => scheduler.Time.UnscaledTime < routine.WaitUntilTime;
 }
 
 /// <summary>Waits until just after the next physics step.</summary>
@@ -37,75 +37,131 @@ public sealed class WaitForFixedStep : WaitInstruction
 {
     public static readonly WaitForFixedStep Instance = new();
 
-    internal override void Begin(RoutineScheduler scheduler, Routine routine) => routine.WaitStep = scheduler.Time.FixedStepCount;
+    internal override void Begin(RoutineScheduler scheduler, RoutineRecord routine) => routine.WaitStep = scheduler.Time.FixedStepCount;
 
-    internal override bool KeepWaiting(RoutineScheduler scheduler, Routine routine) => scheduler.Time.FixedStepCount <= routine.WaitStep;
+    internal override bool KeepWaiting(RoutineScheduler scheduler, RoutineRecord routine) => scheduler.Time.FixedStepCount <= routine.WaitStep;
 }
 
 /// <summary>Waits until the condition holds, tested once a frame.</summary>
 public sealed class WaitUntil(Func<bool> condition) : WaitInstruction
 {
-    internal override bool KeepWaiting(RoutineScheduler scheduler, Routine routine) => !condition();
+    internal override bool KeepWaiting(RoutineScheduler scheduler, RoutineRecord routine) => !condition();
 }
 
 /// <summary>Waits while the condition holds, tested once a frame.</summary>
 public sealed class WaitWhile(Func<bool> condition) : WaitInstruction
 {
-    internal override bool KeepWaiting(RoutineScheduler scheduler, Routine routine) => condition();
+    internal override bool KeepWaiting(RoutineScheduler scheduler, RoutineRecord routine) => condition();
 }
 
-/// <summary>A running routine started by <see cref="Component.StartRoutine"/>.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle to a routine started by <see cref="Component.StartRoutine"/>. The engine reuses the
+/// records routines run in, so a handle carries the number of the run it was given: once that run
+/// is over the handle reads as done and stops or waits for nothing, whatever later runs in the
+/// same record. The default handle is a finished routine. A routine that yields a handle to wait
+/// for it boxes the handle, an allocation of the waiting iterator's own.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    internal static Routine Finished { get; } = new();
+    private readonly RoutineRecord? record;
+    private readonly int run;
 
+    internal Routine(RoutineRecord record)
+    {
+        this.record = record;
+        run = record.Run;
+    }
+
+    internal static Routine Finished => default;
+
+    public bool IsDone => Live is null;
+
+    /// <summary>The record while this handle's run is going on, else null.</summary>
+    internal RoutineRecord? Live => record is not null && record.Run == run && record.Running ? record : null;
+
+    /// <summary>The record the handle points at, whichever run it now holds.</summary>
+    internal RoutineRecord? Record => record;
+
+    public bool Equals(Routine other) => record == other.record && run == other.run;
+
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(record, run);
+
+    public static bool operator ==(Routine left, Routine right) => left.Equals(right);
+
+    public static bool operator !=(Routine left, Routine right) => !left.Equals(right);
+}
+
+/// <summary>
+/// Where one run of a routine keeps its state. The scheduler hands finished records out again,
+/// each time with the next <see cref="Run"/> number, so starting a routine in steady play
+/// allocates nothing of the engine's own.
+/// </summary>
+internal sealed class RoutineRecord
+{
     private readonly Stack<IEnumerator> stack = new();
 
-    internal Routine(Component owner, IEnumerator body)
+    /// <summary>Counts the runs the record has held; a handle matches only its own.</summary>
+    public int Run { get; private set; }
+
+    public bool Running { get; private set; }
+
+    public Component? Owner { get; private set; }
+
+    public WaitInstruction? Wait { get; set; }
+
+    public Routine WaitFor { get; set; }
+
+    public bool WaitsForRoutine { get; set; }
+
+    public int WaitFrame { get; set; } = -1;
+
+    public int WaitStep { get; set; }
+
+    public float WaitUntilTime { get; set; }
+
+    public bool WaitsForFixedStep => Wait is WaitForFixedStep;
+
+    public Stack<IEnumerator> Stack => stack;
+
+    public void Begin(Component owner, IEnumerator body)
     {
+        Run++;
+        Running = true;
         Owner = owner;
+        Wait = null;
+        WaitFor = default;
+        WaitsForRoutine = false;
+        WaitFrame = -1;
+        WaitStep = 0;
+        WaitUntilTime = 0f;
         stack.Push(body);
     }
 
-    private Routine()
+    public void Stop()
     {
-        IsDone = true;
-    }
-
-    public bool IsDone { get; private set; }
-
-    internal Component? Owner { get; }
-
-    internal WaitInstruction? Wait { get; set; }
-
-    internal Routine? WaitFor { get; set; }
-
-    internal int WaitFrame { get; set; } = -1;
-
-    internal int WaitStep { get; set; }
-
-    internal float WaitUntilTime { get; set; }
-
-    internal bool WaitsForFixedStep => Wait is WaitForFixedStep;
-
-    internal Stack<IEnumerator> Stack => stack;
-
-    internal void Stop()
-    {
-        if (IsDone)
+        if (!Running)
         {
             return;
         }
-        IsDone = true;
+        Running = false;
         stack.Clear();
+        Wait = null;
+        WaitFor = default;
+        WaitsForRoutine = false;
         Owner?.RemoveRoutine(this);
     }
+
+    /// <summary>Lets go of the owner once the record has left the scheduler's list.</summary>
+    public void Release() => Owner = null;
 }
 
 /// <summary>Advances the routines of one context: per frame, and after each physics step.</summary>
 public sealed class RoutineScheduler
 {
-    private readonly List<Routine> running = [];
+    private readonly List<RoutineRecord> running = [];
+    private readonly Stack<RoutineRecord> free = new();
 
     internal RoutineScheduler(TimeState time)
     {
@@ -116,10 +172,18 @@ public sealed class RoutineScheduler
 
     internal int Count => running.Count;
 
-    internal void Start(Routine routine)
+    /// <summary>Records waiting to be reused.</summary>
+    internal int FreeCount => free.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
     {
-        running.Add(routine);
-        Advance(routine);
+        var r = free.Count > 0 ? free.Pop() : new RoutineRecord();
+        r.Begin(owner, body);
+        var handle = new Routine(r);
+        owner.AddRoutine(r);
+        running.Add(r);
+        Advance(r);
+        return handle;
     }
 
     /// <summary>Resumes the routines whose frame, time or condition wait is over.</summary>
@@ -134,24 +198,41 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count && i < running.Count; i++)
         {
             var r = running[i];
-            if (r.IsDone || r.WaitsForFixedStep != fixedStep || !Ready(r))
+            if (!r.Running || r.WaitsForFixedStep != fixedStep || !Ready(r))
             {
                 continue;
             }
             Advance(r);
         }
-        running.RemoveAll(static r => r.IsDone);
+        // Finished records leave the list here and only here, so a record is never in the list
+        // twice and never handed out while a pass over the list still holds it.
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Running)
+            {
+                running[kept++] = r;
+            }
+            else
+            {
+                r.Release();
+                free.Push(r);
+            }
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
-    private bool Ready(Routine r)
+    private bool Ready(RoutineRecord r)
     {
-        if (r.WaitFor is { } other)
+        if (r.WaitsForRoutine)
         {
-            if (!other.IsDone)
+            if (!r.WaitFor.IsDone)
             {
                 return false;
             }
-            r.WaitFor = null;
+            r.WaitFor = default;
+            r.WaitsForRoutine = false;
             return true;
         }
         if (r.Wait is { } wait)
@@ -166,9 +247,9 @@ public sealed class RoutineScheduler
         return Time.FrameCount > r.WaitFrame;
     }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineRecord r)
     {
-        while (!r.IsDone)
+        while (r.Running)
         {
             var top = r.Stack.Peek();
             bool moved;
@@ -182,7 +263,7 @@ public sealed class RoutineScheduler
                 r.Stop();
                 return;
             }
-            if (r.IsDone)
+            if (!r.Running)
             {
                 return;
             }
@@ -209,6 +290,7 @@ public sealed class RoutineScheduler
                     if (!other.IsDone)
                     {
                         r.WaitFor = other;
+                        r.WaitsForRoutine = true;
                         return;
                     }
                     continue;

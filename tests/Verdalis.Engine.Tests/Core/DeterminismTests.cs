@@ -1,3 +1,5 @@
+using Verdalis.Samples;
+
 namespace Verdalis.Engine.Tests.Core;
 
 public sealed class DeterminismTests

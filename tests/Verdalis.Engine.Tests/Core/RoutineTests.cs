@@ -159,4 +159,34 @@ public sealed class RoutineTests : IDisposable
         Assert.Contains("ok end", log);
         Assert.Contains(capture.Messages, m => m.Contains("boom", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void StaleHandleNeitherStopsNorHoldsUpTheRoutineThatReusedItsRecord()
+    {
+        var log = new List<string>();
+        var host = NewHost();
+        var old = host.StartRoutine(Steps(log, null, "old"));
+        context.Frame(0.02f);
+        var fresh = host.StartRoutine(Steps(log, new WaitForSeconds(0.1f), "fresh"));
+        Assert.Same(old.Record, fresh.Record);
+        Assert.True(old.IsDone);
+        Assert.False(fresh.IsDone);
+        Assert.NotEqual(old, fresh);
+
+        host.StopRoutine(old);
+        IEnumerator Waiter()
+        {
+            yield return old;
+            log.Add("waiter end");
+        }
+        host.StartRoutine(Waiter());
+        Assert.Equal(["old start", "old end", "fresh start", "waiter end"], log);
+        Assert.False(fresh.IsDone);
+        for (var i = 0; i < 6; i++)
+        {
+            context.Frame(0.02f);
+        }
+        Assert.True(fresh.IsDone);
+        Assert.Equal("fresh end", log[^1]);
+    }
 }

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Verdalis.Engine;
 
-namespace Verdalis.Engine.MonoGame.Demo;
+namespace Verdalis.Samples;
 
 /// <summary>
 /// A demo scene of the engine's drawing and interface: a board of soft bubbles with icons that

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
+using Verdalis.Engine;
 
-namespace Verdalis.Engine;
+namespace Verdalis.Samples;
 
 /// <summary>
-/// A built-in scene that exercises the physics: 30 circles flung in a walled box, two trigger
+/// A sample scene that exercises the physics: 30 circles flung in a walled box, two trigger
 /// zones, and a kinematic paddle sweeping across. Its state hash checks determinism.
 /// </summary>
 public static class PhysicsDemo

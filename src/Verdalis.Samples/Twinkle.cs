@@ -1,4 +1,6 @@
-namespace Verdalis.Engine.MonoGame.Demo;
+using Verdalis.Engine;
+
+namespace Verdalis.Samples;
 
 /// <summary>Fades a sprite's alpha up and down.</summary>
 internal sealed class Twinkle : Component

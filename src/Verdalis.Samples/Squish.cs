@@ -1,6 +1,7 @@
 using System.Numerics;
+using Verdalis.Engine;
 
-namespace Verdalis.Engine.MonoGame.Demo;
+namespace Verdalis.Samples;
 
 /// <summary>Makes a bubble's mesh breathe: each vertex moves in and out by a sine over time, stronger along one direction.</summary>
 internal sealed class Squish : Component
