@@ -49,10 +49,7 @@ try
     GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     GC.WaitForPendingFinalizers();
     var offset = Math.Min(500_000, settings.Players / 2);
-    Console.WriteLine();
-    Console.WriteLine($"| request ({settings.Requests} sequential) | p50 ms | p99 ms |");
-    Console.WriteLine("|---|---|---|");
-    foreach (var (name, path) in new[]
+    var kinds = new[]
     {
         ("health (no storage, baseline)", "v1/health"),
         ("title data (ticket check + one read)", "v1/title-data?keys=HallOfFame-0"),
@@ -60,17 +57,26 @@ try
         ($"page at {offset:N0} (100)", $"v1/leaderboards/{statistic.Name}?start={offset}&max=100"),
         ("around me, median player (1)", $"v1/leaderboards/{statistic.Name}/around/me?max=1"),
         ("around me, median player (10)", $"v1/leaderboards/{statistic.Name}/around/me?max=10"),
-    })
+    };
+    // Warm every path first (JIT tiers, pools, caches), so the samples show the steady state.
+    for (var i = 0; i < settings.Requests / 4; i++)
+    {
+        foreach (var (_, path) in kinds)
+        {
+            await GetAsync<System.Text.Json.JsonElement>(http, me, path);
+        }
+    }
+    Console.WriteLine();
+    Console.WriteLine($"| request ({settings.Requests} sequential) | p50 ms | p99 ms |");
+    Console.WriteLine("|---|---|---|");
+    foreach (var (name, path) in kinds)
     {
         var samples = new List<double>();
-        for (var i = 0; i < settings.Requests + settings.Requests / 10; i++)
+        for (var i = 0; i < settings.Requests; i++)
         {
             var started = Stopwatch.GetTimestamp();
             await GetAsync<System.Text.Json.JsonElement>(http, me, path);
-            if (i >= settings.Requests / 10)
-            {
-                samples.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            }
+            samples.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         Console.WriteLine($"| {name} | {Percentile(samples, 50):F3} | {Percentile(samples, 99):F3} |");
     }

@@ -54,10 +54,9 @@ public sealed class LeaderboardTests
     public async Task PagingPastTheEndAndBadPageQueries(StorageKind kind)
     {
         await using var backend = await TestBackend.StartAsync(kind);
-        var players = new List<TestPlayer>();
-        for (var i = 0; i < 3; i++)
+        var players = await backend.SignInManyAsync(3);
+        for (var i = 0; i < players.Count; i++)
         {
-            players.Add(await backend.SignInAsync());
             await players[i].PostScoreAsync("LevelsWeekly", i + 1);
         }
         var reader = players[0];

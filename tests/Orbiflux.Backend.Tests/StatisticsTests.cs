@@ -56,11 +56,7 @@ public sealed class StatisticsTests
     public async Task ConcurrentPostsLoseNoUpdate(StorageKind kind)
     {
         await using var backend = await TestBackend.StartAsync(kind);
-        var players = new List<TestPlayer>();
-        for (var i = 0; i < 8; i++)
-        {
-            players.Add(await backend.SignInAsync());
-        }
+        var players = await backend.SignInManyAsync(8);
         const int postsEach = 16;
         var posts = players.SelectMany(p => Enumerable.Range(1, postsEach).SelectMany(n => new[]
         {

@@ -65,6 +65,17 @@ public sealed class TestBackend : IAsyncDisposable
         return player;
     }
 
+    /// <summary>Signs <paramref name="count"/> new devices in, one after another.</summary>
+    public async Task<List<TestPlayer>> SignInManyAsync(int count)
+    {
+        var players = new List<TestPlayer>();
+        for (var i = 0; i < count; i++)
+        {
+            players.Add(await SignInAsync());
+        }
+        return players;
+    }
+
     public HttpClient ClientWith(string header, string value)
     {
         var client = NewClient();
