@@ -17,8 +17,12 @@ public sealed class CommandLine
           --frames N            exit after N frames
           --screenshot FILE     write the last frame as a PNG file (with --frames)
           --data-dir PATH       use PATH as the persistent data folder
+          --clock-offset SECS   developer option: move the game's wall clock by SECS seconds
+                                (negative: back), e.g. to see lives refilled an interval later
           --help                show this text
         """;
+
+    private const double MaxClockOffsetSeconds = 100 * 366 * 86400.0;
 
     public bool Headless { get; private set; }
 
@@ -39,6 +43,9 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Shift of the game's wall clock (lives dates), for trying what time does.</summary>
+    public TimeSpan ClockOffset { get; private set; }
 
     /// <summary>Options not known here, left for the window and the game to read.</summary>
     public Dictionary<string, string?> Extra { get; } = new(StringComparer.Ordinal);
@@ -110,6 +117,14 @@ public sealed class CommandLine
                         error = "--screenshot needs a file path.";
                         return null;
                     }
+                    break;
+                case "--clock-offset":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var offset) || !double.IsFinite(offset) || Math.Abs(offset) > MaxClockOffsetSeconds)
+                    {
+                        error = "--clock-offset needs a number of seconds (at most 100 years either way).";
+                        return null;
+                    }
+                    result.ClockOffset = TimeSpan.FromSeconds(offset);
                     break;
                 case "--data-dir":
                     result.DataDir = Next();

@@ -49,7 +49,7 @@ public static class Program
     /// run's only output is the result line.</summary>
     private static int RunAutoplayHeadless(CommandLine options, string? dataDir)
     {
-        var result = AutoplayRunner.Run(options.Level ?? 1, options.Seed, dataFolder: dataDir);
+        var result = AutoplayRunner.Run(options.Level ?? 1, options.Seed, dataFolder: dataDir, clockOffset: options.ClockOffset);
         Console.WriteLine(result.ToLine());
         return 0;
     }
@@ -73,6 +73,7 @@ public static class Program
     private static int RunWindow(CommandLine options, string? dataDir)
     {
         using var context = GameContext.Create(options.Seed, dataDir);
+        GameClock.Offset = options.ClockOffset;
         var fontPath = ContentLocator.FindFont();
         if (fontPath is null)
         {
@@ -104,9 +105,21 @@ public static class Program
         return 0;
     }
 
+    /// <summary>What a headless run of the game ends with: the player's coins and lives.</summary>
+    private static string EconomyLine()
+    {
+        var coins = CurrenciesController.IsInitialised ? CurrenciesController.Get(CurrencyType.Coin) : 0;
+        var lives = LivesManager.Lives;
+        var next = LivesManager.IsMaxLives
+            ? LivesManager.Settings.FullText
+            : LivesManager.Settings.FormatDuration(LivesManager.LivesDate + TimeSpan.FromSeconds(LivesManager.Settings.OneLifeRestorationDuration) - GameClock.Now);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"economy coins={coins} lives={lives} of {LivesManager.Settings.MaxLivesCount} infinite={LivesManager.InfiniteLives} next={next}");
+    }
+
     private static int RunHeadless(CommandLine options, string? dataDir)
     {
         using var context = GameContext.Create(options.Seed, dataDir);
+        GameClock.Offset = options.ClockOffset;
         PhysicsDemo.Register(context);
         UiDemo.Register(context, null);
         GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1 });
@@ -121,6 +134,10 @@ public static class Program
         if (scene == PhysicsDemo.SceneName)
         {
             Console.WriteLine(PhysicsDemo.StateLine(context));
+        }
+        else if (LivesManager.IsStarted)
+        {
+            Console.WriteLine(EconomyLine());
         }
         return 0;
     }

@@ -4,7 +4,7 @@ using ContentForge.Shapes;
 
 namespace ContentForge;
 
-/// <summary>Writes the JSON data: branches, shapes, tuning, curves, the audio catalogue and the levels.</summary>
+/// <summary>Writes the JSON data: branches, shapes, tuning, curves, the audio catalogue, the economy and the levels.</summary>
 public static class DataStage
 {
     public static readonly WorldRect BackgroundRect = new(-4.5f, -8f, 9f, 16f);
@@ -28,6 +28,8 @@ public static class DataStage
         writer.WriteJson("data/easing.json", new { easingSettings = EasingCurves.All() });
         writer.WriteJson("data/bubbleGraphics.json", new { tuning = Tuning.BubbleGraphics(), mesh = BubbleMesh.Build() });
         writer.WriteJson("data/audio.json", AudioCatalogue.ToJson());
+        writer.WriteJson("data/currencies.json", EconomyCatalogue.Currencies());
+        writer.WriteJson("data/lives.json", EconomyCatalogue.Lives());
 
         var levels = LevelSet.All();
         for (var i = 0; i < levels.Count; i++)

@@ -20,18 +20,19 @@ public static class AutoplayRunner
 
     /// <summary>Plays level <paramref name="levelNumber"/> (from 1) with <paramref name="seed"/> to
     /// its end. The run's files (stored settings) go to <paramref name="dataFolder"/>, or to a
-    /// folder of its own that goes away with the run, never to the player's.</summary>
-    public static AutoplayResult Run(int levelNumber, int seed, float maxGameSeconds = DEFAULT_MAX_SECONDS, string? dataFolder = null)
+    /// folder of its own that goes away with the run, never to the player's.
+    /// <paramref name="clockOffset"/> moves the game's wall clock, as the developer option does.</summary>
+    public static AutoplayResult Run(int levelNumber, int seed, float maxGameSeconds = DEFAULT_MAX_SECONDS, string? dataFolder = null, TimeSpan clockOffset = default)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
         if (dataFolder is not null)
         {
-            return Play(levelNumber, seed, maxGameSeconds, dataFolder);
+            return Play(levelNumber, seed, maxGameSeconds, dataFolder, clockOffset);
         }
         var scratch = Directory.CreateTempSubdirectory("orbiflux-autoplay").FullName;
         try
         {
-            return Play(levelNumber, seed, maxGameSeconds, scratch);
+            return Play(levelNumber, seed, maxGameSeconds, scratch, clockOffset);
         }
         finally
         {
@@ -39,10 +40,11 @@ public static class AutoplayRunner
         }
     }
 
-    private static AutoplayResult Play(int levelNumber, int seed, float maxGameSeconds, string dataFolder)
+    private static AutoplayResult Play(int levelNumber, int seed, float maxGameSeconds, string dataFolder, TimeSpan clockOffset)
     {
         var index = levelNumber - 1;
         using var context = GameContext.Create(seed, dataFolder);
+        GameClock.Offset = clockOffset;
         SaveController.InitClear(0f);
         GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = index });
         using var bot = AutoplayBot.Attach(context, seed);

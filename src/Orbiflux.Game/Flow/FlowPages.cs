@@ -63,7 +63,7 @@ public sealed class FlowPages : Component
         var menu = Page(FlowPage.MainMenu, new Color(0.16f, 0.1f, 0.31f, 1f));
         Label(menu, "Title", GameInfo.Title, 150f, new Vector2(0f, 500f));
         MenuLevelLabel = Label(menu, "Level Number", "", 90f, new Vector2(0f, 150f));
-        PlayButton = MakeButton(menu, "Play", new Vector2(0f, -200f), () => GameController.OnLevelStart(SaveController.LevelId));
+        PlayButton = MakeButton(menu, "Play", new Vector2(0f, -200f), () => GameController.PlayLevel(SaveController.LevelId));
 
         var level = Page(FlowPage.Level, new Color(0f, 0f, 0f, 0f));
         LevelLabel = Label(level, "Level Number", "", 70f, new Vector2(0f, 1090f));
@@ -75,16 +75,29 @@ public sealed class FlowPages : Component
         var complete = Page(FlowPage.Complete, new Color(0.1f, 0.3f, 0.2f, 0.92f));
         Label(complete, "Title", "Level Complete", 110f, new Vector2(0f, 400f));
         ContinueButton = MakeButton(complete, "Continue", new Vector2(0f, -50f), GameController.NextLevel);
-        CompleteMenuButton = MakeButton(complete, "Menu", new Vector2(0f, -350f), GameController.CloseLevel);
+        CompleteMenuButton = MakeButton(complete, "Menu", new Vector2(0f, -350f), GameController.LeaveCompletedLevel);
 
         var failed = Page(FlowPage.Failed, new Color(0.35f, 0.1f, 0.12f, 0.92f));
         Label(failed, "Title", "Level Failed", 110f, new Vector2(0f, 400f));
-        RetryButton = MakeButton(failed, "Retry", new Vector2(0f, -50f), GameController.ReplayLevel);
+        RetryButton = MakeButton(failed, "Retry", new Vector2(0f, -50f), () => GameController.RetryLevel());
         FailedMenuButton = MakeButton(failed, "Menu", new Vector2(0f, -350f), GameController.CloseLevel);
 
         GameController.OnLevelChanged += RefreshNumbers;
         RefreshNumbers();
+        OnPagesInitialised?.Invoke(this);
     }
+
+    /// <summary>The pages are built: screens that add to them (coins, lives, popups) join here.</summary>
+    public event Action<FlowPages>? OnPagesInitialised;
+
+    /// <summary>The root of a page, for screens that add to it; null before the pages are built.</summary>
+    public RectTransform? GetPage(FlowPage page) => pages.TryGetValue(page, out var o) ? o.GetComponent<RectTransform>() : null;
+
+    /// <summary>The canvas the pages live on; popups go on top of them.</summary>
+    public Canvas? Canvas => canvasObject?.GetComponent<Canvas>();
+
+    /// <summary>The rounded panel picture of the pages' buttons.</summary>
+    public Sprite? PanelSprite => panel;
 
     public bool IsShown(FlowPage page) => pages.TryGetValue(page, out var o) && o.ActiveSelf;
 

@@ -82,7 +82,11 @@ public static class GameBootstrap
         level.LevelBombTemplate = BombTemplate.CreateLevelBomb();
         level.PowerUpBombTemplate = BombTemplate.CreatePowerUpBomb();
         holder.AddComponent<TrajectoryController>();
+        holder.AddComponent<CurrenciesController>().Database = CurrenciesDatabase.Load();
+        holder.AddComponent<LivesManager>().Data = LivesData.Load();
         holder.AddComponent<GameController>();
+        // The composition root: the economy's screens join the pages when they are built.
+        holder.AddComponent<EconomyScreens>();
         holder.SetActive(true);
     }
 }

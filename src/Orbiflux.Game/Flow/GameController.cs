@@ -13,9 +13,12 @@ namespace Verdalis;
 /// </summary>
 public sealed class GameController : Component
 {
+    /// <summary>Seconds after Play before a regular level's life is spent.</summary>
+    public const float LIFE_COST_DELAY = 2f;
 
     private FlowPages? uiController;
     private LevelController? levelController;
+    private CurrenciesController? currenciesController;
 
     /// <summary>The level index in play changed.</summary>
     public static event Action OnLevelChanged
@@ -42,6 +45,7 @@ public sealed class GameController : Component
         S.instance = this;
         uiController = Require<FlowPages>();
         levelController = Require<LevelController>();
+        currenciesController = Require<CurrenciesController>();
         LevelController.OnLevelCompleted += OnLevelCompleted;
         LevelController.OnLevelFailed += OnLevelFailed;
     }
@@ -63,6 +67,7 @@ public sealed class GameController : Component
         IFlowHooks.Current.InitialiseParticles();
         IFlowHooks.Current.InitialiseFloatingTexts();
         IFlowHooks.Current.InitialiseCurrencies();
+        currenciesController?.Initialise();
         IFlowHooks.Current.InitialiseTrajectory();
         IFlowHooks.Current.InitialisePowerUps();
         IFlowHooks.Current.InitialiseTutorials();
@@ -75,6 +80,57 @@ public sealed class GameController : Component
         levelController?.Init();
         IFlowHooks.Current.InitialiseMap();
         GameLoading.MarkAsReadyToHide();
+    }
+
+    /// <summary>
+    /// What the player's Play does: a level other than a daily event costs a life, spent a moment
+    /// after the level starts; with no life left the level does not start and the add-lives popup
+    /// is offered instead. Returns whether the level started.
+    /// </summary>
+    public static bool PlayLevel(int levelId)
+    {
+        if (!AppController.IsDailyEventGame && LivesManager.IsStarted)
+        {
+            if (LivesManager.Lives <= 0)
+            {
+                IAddLivesHooks.Current.OpenAddLivesPopup();
+                return false;
+            }
+            Tween.DelayedCall(LIFE_COST_DELAY, LivesManager.RemoveLife);
+        }
+        OnLevelStart(levelId);
+        return true;
+    }
+
+    /// <summary>
+    /// Try again after a failure: another life, or the add-lives popup when none is left. A daily
+    /// event's retry is paid with an advert, not a life. Returns whether the level restarted.
+    /// </summary>
+    public static bool RetryLevel()
+    {
+        if (!AppController.IsDailyEventGame && LivesManager.IsStarted)
+        {
+            if (LivesManager.Lives <= 0)
+            {
+                IAddLivesHooks.Current.OpenAddLivesPopup();
+                return false;
+            }
+            LivesManager.RemoveLife();
+        }
+        ReplayLevel();
+        return true;
+    }
+
+    /// <summary>Back to the menu after a win: the life the level took comes back (outside daily
+    /// events) and the store is written.</summary>
+    public static void LeaveCompletedLevel()
+    {
+        if (!AppController.IsDailyEventGame && LivesManager.IsStarted)
+        {
+            LivesManager.AddLife(1);
+        }
+        CloseLevel();
+        SaveController.ForceSave();
     }
 
     public static void OnLevelStart(int levelId)

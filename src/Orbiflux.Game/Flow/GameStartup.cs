@@ -34,6 +34,7 @@ public sealed class GameStartup : Component
             Log.Error("[Start-up]: Level numbers start at 1; the menu stays open.");
             return;
         }
-        GameController.OnLevelStart(index);
+        // As the player's Play: a regular level costs a life, and none left keeps the menu up.
+        GameController.PlayLevel(index);
     }
 }

@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Numerics;
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// Offers lives: all of them back for coins, or one for watching a rewarded advert. The lives
+/// manager pushes the count and the time to the next life while the popup is open. Whoever opened
+/// it learns how it closed from <see cref="Closed"/>: <see cref="CloseResult.NeededMoney"/> when
+/// the coins were short.
+/// </summary>
+public sealed class AddLivesPopup : Component, ILivesPanel
+{
+    public const int REFILL_PRICE = 40;
+    public const int REFILL_LIVES = 5;
+    public const int ADVERT_LIVES = 1;
+    public const float FADE_DURATION = 0.3f;
+    public const float SCALE_DURATION = 0.3f;
+
+    private static readonly Color dimmed = new(0f, 0f, 0f, 0.3f);
+    private static readonly Color clear = new(0f, 0f, 0f, 0f);
+
+    private TweenCase? fadeCase;
+    private TweenCase? scaleCase;
+    private bool wired;
+
+    public Image? BackgroundImage { get; set; }
+
+    /// <summary>The window that scales in and out.</summary>
+    public RectTransform? Panel { get; set; }
+
+    /// <summary>Watch an advert for a life.</summary>
+    public Button? Button { get; set; }
+
+    public Button? CloseButton { get; set; }
+
+    public Button? RefillBtn { get; set; }
+
+    public TextLabel? LivesAmountText { get; set; }
+
+    public TextLabel? TimeText { get; set; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Raised when the closing animation has finished.</summary>
+    public event Action<CloseResult>? Closed;
+
+    protected override void OnCreate() => Wire();
+
+    protected override void OnActivate() => LivesManager.AddPanel(this);
+
+    protected override void OnDeactivate() => LivesManager.RemovePanel(this);
+
+    /// <summary>Binds the buttons once (the popup may be built inactive and wired before it is first shown).</summary>
+    public void Wire()
+    {
+        if (wired)
+        {
+            return;
+        }
+        wired = true;
+        if (Button is not null)
+        {
+            Button.OnClick += WatchAdvert;
+        }
+        if (CloseButton is not null)
+        {
+            CloseButton.OnClick += () => Close(CloseResult.Ok);
+        }
+        if (RefillBtn is not null)
+        {
+            RefillBtn.OnClick += Refill;
+        }
+    }
+
+    public void Open()
+    {
+        Wire();
+        IsOpen = true;
+        SceneObject.SetActive(true);
+        if (LivesManager.IsStarted)
+        {
+            SetLivesCount(LivesManager.Lives);
+            if (LivesManager.IsMaxLives)
+            {
+                SetTime(LivesManager.Settings.FullText);
+            }
+        }
+        fadeCase?.Kill();
+        scaleCase?.Kill();
+        if (BackgroundImage is not null)
+        {
+            BackgroundImage.Color = clear;
+            fadeCase = BackgroundImage.DOColor(dimmed, FADE_DURATION, unscaledTime: true);
+        }
+        if (Panel is not null)
+        {
+            Panel.Transform.LocalScale = Vector3.Zero;
+            scaleCase = Panel.Transform.DOScale(1f, SCALE_DURATION, unscaledTime: true).SetEasing(Ease.Type.BackOut);
+        }
+    }
+
+    public void Close(CloseResult result)
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        IsOpen = false;
+        ILevelHooks.Current.PlaySound("buttonSound");
+        fadeCase?.Kill();
+        scaleCase?.Kill();
+        fadeCase = BackgroundImage?.DOColor(clear, FADE_DURATION, unscaledTime: true);
+        if (Panel is null)
+        {
+            Finish(result);
+            return;
+        }
+        scaleCase = Panel.Transform.DOScale(0f, SCALE_DURATION, unscaledTime: true).SetEasing(Ease.Type.BackIn).OnComplete(() => Finish(result));
+    }
+
+    /// <summary>All lives back for <see cref="REFILL_PRICE"/> coins, or closes saying coins are short.</summary>
+    public void Refill()
+    {
+        if (!CurrenciesController.HasAmount(CurrencyType.Coin, REFILL_PRICE))
+        {
+            ILevelHooks.Current.PlaySound("buttonSound");
+            Close(CloseResult.NeededMoney);
+            return;
+        }
+        CurrenciesController.Substract(CurrencyType.Coin, REFILL_PRICE);
+        ICurrencyHooks.Current.AddProfileCoins(-REFILL_PRICE);
+        LivesManager.AddLife(REFILL_LIVES);
+        SaveController.ForceSave();
+        Close(CloseResult.Ok);
+    }
+
+    /// <summary>One life for an advert watched to the end; nothing while no advert is loaded.</summary>
+    public void WatchAdvert()
+    {
+        ILevelHooks.Current.PlaySound("buttonSound");
+        var adverts = IAdvertHooks.Current;
+        if (!adverts.IsRewardedVideoLoaded)
+        {
+            return;
+        }
+        adverts.ShowRewardedVideo(watched =>
+        {
+            if (!watched)
+            {
+                return;
+            }
+            LivesManager.AddLife(ADVERT_LIVES);
+            SaveController.ForceSave();
+            Close(CloseResult.Ok);
+        });
+    }
+
+    public void SetLivesCount(int count)
+    {
+        if (LivesAmountText is not null)
+        {
+            LivesAmountText.Text = count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SetTime(string text)
+    {
+        if (TimeText is not null)
+        {
+            TimeText.Text = text;
+        }
+    }
+
+    private void Finish(CloseResult result)
+    {
+        SceneObject.SetActive(false);
+        Closed?.Invoke(result);
+    }
+}
