@@ -74,6 +74,9 @@ public static class GameBootstrap
         BoardArt.Attach(level.LevelDatabase);
         CageTemplate.Attach(level.LevelDatabase);
         level.PhysicsData = LevelContent.LoadBubblesPhysicsData();
+        // The bubble template takes its resting drag and attraction range from the active tuning,
+        // so this scene's tuning is made active first, not left to whatever came before it.
+        level.PhysicsData.Init();
         level.Controls = LevelContent.LoadControlsData();
         level.BubbleTemplate = BubbleBehavior.CreateTemplate();
         level.IceEffect = IceSpecialEffect.CreateTemplate();

@@ -175,6 +175,8 @@ public sealed class LevelController : Component
         controller.LevelDatabase = database;
         controller.PhysicsData = physicsData;
         controller.Controls = controls;
+        // Active before the bubble template reads its drag and attraction range from it.
+        physicsData?.Init();
         controller.BubbleTemplate = bubbleTemplate ?? BubbleBehavior.CreateTemplate();
         controller.IceEffect = IceSpecialEffect.CreateTemplate();
         controller.CrateEffect = CrateSpecialEffect.CreateTemplate();

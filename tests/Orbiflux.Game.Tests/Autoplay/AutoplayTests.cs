@@ -35,6 +35,21 @@ public sealed class AutoplayTests
         Assert.StartsWith("result level=3 outcome=", first, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ALevelPlaysTheSameAsTheFirstRunAndAfterOtherLevels()
+    {
+        // Before any game scene a process has the built-in bubble tuning active; a run must play
+        // from the content's own tuning whatever an earlier run (or none) left behind.
+        new BubblesPhysicsData().Init();
+        var first = AutoplayRunner.Run(10, 1).ToLine();
+        AutoplayRunner.Run(9, 1);
+        AutoplayRunner.Run(11, 1);
+        var later = AutoplayRunner.Run(10, 1).ToLine();
+
+        Assert.Equal(first, later);
+        Assert.StartsWith("result level=10 outcome=", first, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(true, 7, 12, 18.25f, 4, "result level=7 outcome=complete turns=7 of 12 seconds=18.3 seed=4")]
     [InlineData(false, 30, 30, 71.04f, -2, "result level=7 outcome=fail turns=30 of 30 seconds=71.0 seed=-2")]
