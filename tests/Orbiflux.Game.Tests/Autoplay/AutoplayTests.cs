@@ -38,9 +38,6 @@ public sealed class AutoplayTests
     [Fact]
     public void ALevelPlaysTheSameAsTheFirstRunAndAfterOtherLevels()
     {
-        // Before any game scene a process has the built-in bubble tuning active; a run must play
-        // from the content's own tuning whatever an earlier run (or none) left behind.
-        new BubblesPhysicsData().Init();
         var first = AutoplayRunner.Run(10, 1).ToLine();
         AutoplayRunner.Run(9, 1);
         AutoplayRunner.Run(11, 1);

@@ -58,6 +58,24 @@ public sealed class GameControllerTests : FlowTestBase
     }
 
     [Fact]
+    public void TheBubbleTemplateIsBuiltWithTheScenesOwnTuning()
+    {
+        var builtInDrag = BubblesPhysicsData.BubbleDragMax;
+        var builtInRange = BubblesPhysicsData.DefaultAttractionSettings.MaxAtrDistance;
+
+        StartGameScene();
+
+        var level = LevelController.Instance!;
+        Assert.Same(level.PhysicsData, BubblesPhysicsData.Instance);
+        // The content's tuning differs from the built-in one, so a template built from the wrong one shows.
+        Assert.NotEqual(builtInDrag, BubblesPhysicsData.BubbleDragMax);
+        Assert.NotEqual(builtInRange, level.PhysicsData!.AttractionSettings.MaxAtrDistance);
+        var template = level.BubbleTemplate!;
+        Assert.Equal(BubblesPhysicsData.BubbleDragMax, template.GetComponent<RigidBody>()!.LinearDamping);
+        Assert.Equal(2f * level.PhysicsData.AttractionSettings.MaxAtrDistance, template.GetComponent<BubbleBehavior>()!.AttractionTrigger!.Radius);
+    }
+
+    [Fact]
     public void StartingARegularLevelStoresItsIndexRecordsATryAndLoadsIt()
     {
         StartGameScene();
