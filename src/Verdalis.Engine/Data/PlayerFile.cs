@@ -25,7 +25,8 @@ public static class PlayerFile
         {
             throw new FileNotFoundException($"{path} does not exist.", path);
         }
-        var length = info.Length;
+        // A link counts as what it leads to (a link's own size is the length of its target's name).
+        var length = info.LinkTarget is null ? info.Length : (info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo)?.Length ?? 0;
         if (length == 0)
         {
             throw new InvalidDataException($"{info.Name} is empty or not a regular file.");

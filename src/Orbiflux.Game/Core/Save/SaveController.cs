@@ -238,7 +238,7 @@ public static class SaveController
             wrapper.Save(store, fileName);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error("[Save Controller]: Game is not saved: " + e.Message);
             return false;
