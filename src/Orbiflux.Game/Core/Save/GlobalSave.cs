@@ -39,6 +39,9 @@ public sealed class GlobalSave : INrbfRecord<GlobalSave>
     /// <summary>Index of the player's current level, from 0.</summary>
     public int LevelId { get; set; }
 
+    /// <summary>The level index written is at least this (see <see cref="SaveController.KeepLevelIdAtLeast"/>).</summary>
+    internal int LevelIdFloor { get; set; }
+
     /// <summary>Play time in seconds: the stored total plus the time since the last save.</summary>
     public float GameTime => gameTime + (Time - lastFlushTime);
 
@@ -140,7 +143,7 @@ public sealed class GlobalSave : INrbfRecord<GlobalSave>
             .Add("_version", 0);
         return new NrbfObject(RecordTypeName, library)
             .Add("buildId", buildId)
-            .Add("levelId", LevelId)
+            .Add("levelId", Math.Max(LevelId, LevelIdFloor))
             .Add("saveObjects", arrayType, array)
             .Add("saveObjectsList", list)
             .Add("gameTime", gameTime)
