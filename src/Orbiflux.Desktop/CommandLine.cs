@@ -47,9 +47,6 @@ public sealed class CommandLine
     /// <summary>Shift of the game's wall clock (lives dates), for trying what time does.</summary>
     public TimeSpan ClockOffset { get; private set; }
 
-    /// <summary>Options not known here, left for the window and the game to read.</summary>
-    public Dictionary<string, string?> Extra { get; } = new(StringComparer.Ordinal);
-
     /// <summary>Parses the arguments; on a mistake, returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -128,20 +125,19 @@ public sealed class CommandLine
                     break;
                 case "--data-dir":
                     result.DataDir = Next();
-                    if (result.DataDir is null)
+                    if (string.IsNullOrWhiteSpace(result.DataDir))
                     {
                         error = "--data-dir needs a folder path.";
                         return null;
                     }
                     break;
                 default:
-                    if (!arg.StartsWith("--", StringComparison.Ordinal))
-                    {
-                        error = $"Unexpected argument \"{arg}\".";
-                        return null;
-                    }
-                    result.Extra[arg] = Next();
-                    break;
+                    // A mistyped option (--lvel 5) would otherwise run something the player did
+                    // not ask for, on their own data folder.
+                    error = arg.StartsWith('-')
+                        ? $"Unknown option \"{arg}\"."
+                        : $"Unexpected argument \"{arg}\".";
+                    return null;
             }
         }
         return result;

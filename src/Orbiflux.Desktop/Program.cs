@@ -22,6 +22,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.DataDir is not null && DataFolderCheck.Problem(options.DataDir) is { } problem)
+        {
+            Console.Error.WriteLine($"Orbiflux: the data folder \"{options.DataDir}\" cannot be used: {problem}.");
+            return 2;
+        }
         // The bot's games must not touch the player's progress: without --data-dir they keep
         // their files in a folder of their own that goes away with the run.
         var scratch = options.Autoplay && options.DataDir is null ? Directory.CreateTempSubdirectory("orbiflux-autoplay").FullName : null;
@@ -51,7 +56,7 @@ public static class Program
     {
         var result = AutoplayRunner.Run(options.Level ?? 1, options.Seed, dataFolder: dataDir, clockOffset: options.ClockOffset);
         Console.WriteLine(result.ToLine());
-        return 0;
+        return result.Error is null ? 0 : 1;
     }
 
     /// <summary>The run's log file in the data folder; a folder that cannot be written only costs the file.</summary>

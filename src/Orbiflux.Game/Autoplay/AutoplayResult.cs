@@ -5,17 +5,21 @@ namespace Verdalis.Orbiflux;
 /// <summary>
 /// How one autoplayed level ended, and its one-line form
 /// <c>result level=N outcome=complete|fail turns=T of L seconds=S seed=X</c> (level numbers from
-/// 1, as the player sees them; seconds of game time from the level's start, one decimal).
+/// 1, as the player sees them; seconds of game time from the level's start, one decimal), or
+/// <c>result level=N outcome=error seed=X reason=TEXT</c> when the level could not be played.
 /// </summary>
-public sealed record AutoplayResult(int Level, bool Completed, int Turns, int TurnsLimit, float Seconds, int Seed)
+public sealed record AutoplayResult(int Level, bool Completed, int Turns, int TurnsLimit, float Seconds, int Seed, string? Error = null)
 {
     public const string Prefix = "result ";
 
-    public string Outcome => Completed ? "complete" : "fail";
+    public string Outcome => Error is not null ? "error" : Completed ? "complete" : "fail";
 
-    public string ToLine() => string.Create(
-        CultureInfo.InvariantCulture,
-        $"result level={Level} outcome={Outcome} turns={Turns} of {TurnsLimit} seconds={Seconds:0.0} seed={Seed}");
+    /// <summary>A level that could not be played, and why.</summary>
+    public static AutoplayResult Failed(int level, int seed, string reason) => new(level, false, 0, 0, 0f, seed, reason);
+
+    public string ToLine() => Error is not null
+        ? string.Create(CultureInfo.InvariantCulture, $"result level={Level} outcome=error seed={Seed} reason={Error}")
+        : string.Create(CultureInfo.InvariantCulture, $"result level={Level} outcome={Outcome} turns={Turns} of {TurnsLimit} seconds={Seconds:0.0} seed={Seed}");
 
     public override string ToString() => ToLine();
 

@@ -3,9 +3,9 @@ namespace Verdalis.Orbiflux;
 /// <summary>
 /// Plays one level headless with the bot, through the whole game: the first scene, the loading
 /// screen, the game scene and the level flow, exactly as <c>--level N</c> starts it, at a fixed
-/// 1/60 s per frame. The run starts from a clear save store held in memory, so neither the
-/// player's progress nor an earlier run in the same process changes it: the same level, seed and
-/// content give the same result on every machine. Each run has its own engine context and game
+/// 1/60 s per frame. The run starts from a clear save store held in memory and never written:
+/// the player's progress neither changes the run nor is changed by it, and the same level, seed
+/// and content give the same result on every machine. Each run has its own engine context and game
 /// session, so runs on different threads of one process never meet.
 /// </summary>
 public static class AutoplayRunner
@@ -46,6 +46,9 @@ public static class AutoplayRunner
         using var context = GameContext.Create(seed, dataFolder);
         GameClock.Offset = clockOffset;
         SaveController.InitClear(0f);
+        // The bot's progress is never written: even on a folder the player uses (--data-dir),
+        // its level completions must not replace the player's save.
+        SaveController.ActiveWrapper = new WebGLSaveWrapper();
         GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = index });
         using var bot = AutoplayBot.Attach(context, seed);
         if (!context.Scenes.Load(GameBootstrap.FirstSceneName))
@@ -55,9 +58,13 @@ public static class AutoplayRunner
         var time = context.Time;
         while (!(LevelController.IsGameplayActive && LevelController.LevelId == index))
         {
+            if (LevelController.Instance?.LevelDatabase is { } database && database.Unplayable(index) is { } reason)
+            {
+                return AutoplayResult.Failed(levelNumber, seed, reason);
+            }
             if (time.GameTime > MAX_LOADING_SECONDS)
             {
-                throw new InvalidOperationException($"Level {levelNumber} did not start within {MAX_LOADING_SECONDS} s of game time.");
+                return AutoplayResult.Failed(levelNumber, seed, $"the level did not start within {MAX_LOADING_SECONDS} s of game time");
             }
             context.Frame(FRAME_DELTA);
         }

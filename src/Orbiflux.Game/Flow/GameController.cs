@@ -135,6 +135,8 @@ public sealed class GameController : Component
 
     public static void OnLevelStart(int levelId)
     {
+        // A level whose data is damaged is skipped for the next one that can be played.
+        levelId = S.instance?.levelController?.LevelDatabase?.NextPlayable(levelId) ?? levelId;
         var pages = S.instance?.uiController;
         pages?.HidePage(FlowPage.MainMenu);
         Log.Info("LEVEL STARTED = " + Text(levelId));

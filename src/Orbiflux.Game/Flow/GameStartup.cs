@@ -34,6 +34,12 @@ public sealed class GameStartup : Component
             Log.Error("[Start-up]: Level numbers start at 1; the menu stays open.");
             return;
         }
+        // A level below the player's position is a replay: the stored position stays where it is.
+        if (index < SaveController.LevelId)
+        {
+            Log.Info($"[Start-up]: Level {index + 1} is below the saved level {SaveController.LevelId + 1}, which stays saved.");
+            SaveController.KeepLevelIdAtLeast(SaveController.LevelId);
+        }
         // As the player's Play: a regular level costs a life, and none left keeps the menu up.
         GameController.PlayLevel(index);
     }

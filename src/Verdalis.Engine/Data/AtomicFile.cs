@@ -1,11 +1,14 @@
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+
 namespace Verdalis.Engine;
 
 /// <summary>
-/// Writes files so that a crash or a full disk never leaves a half-written file: the bytes go to
-/// a temporary file in the same folder, are flushed to disk, and the temporary file is renamed
-/// over the target.
+/// Writes files so that a crash, a kill or a full disk never leaves a half-written file: the
+/// bytes go to a temporary file in the same folder, are flushed to disk, the temporary file is
+/// renamed over the target and the folder itself is flushed, so the rename survives a power loss.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>Test seam of the current context: called with the target path after the given
     /// number of bytes, to simulate a failure midway through a write.</summary>
@@ -37,16 +40,76 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        SyncFolder(folder);
     }
 
     public static void WriteAllText(string path, string text) =>
         WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Removes the temporary files that writes of <paramref name="path"/> killed midway left
+    /// behind (they never replaced the file, so nothing in them is the player's). Called when the
+    /// file is first read in a run. Returns how many were removed.
+    /// </summary>
+    public static int RemoveLeftovers(string path)
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+        var name = System.IO.Path.GetFileName(path);
+        var removed = 0;
+        try
+        {
+            foreach (var candidate in Directory.EnumerateFiles(folder, "." + name + ".*.tmp"))
+            {
+                var middle = System.IO.Path.GetFileName(candidate)[(name.Length + 2)..^4];
+                if (TemporaryId().IsMatch(middle) && TryDelete(candidate))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Files]: Leftover temporary files of {name} could not be listed: {e.Message}");
+        }
+        return removed;
+    }
+
+    [GeneratedRegex("^[0-9a-f]{32}$")]
+    private static partial Regex TemporaryId();
+
+    // A rename is an entry of the folder: until the folder is flushed, a power loss may bring the
+    // old entry back. Windows has no such call for folders, and its renames are journaled.
+    private static void SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        try
+        {
+            var fd = NativeFiles.Open(folder, 0);
+            if (fd < 0)
+            {
+                return;
+            }
+            _ = NativeFiles.Fsync(fd);
+            _ = NativeFiles.Close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (IOException)
         {
@@ -54,5 +117,18 @@ public static class AtomicFile
         catch (UnauthorizedAccessException)
         {
         }
+        return false;
+    }
+
+    private static partial class NativeFiles
+    {
+        [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+        internal static partial int Open(string path, int flags);
+
+        [LibraryImport("libc", EntryPoint = "fsync")]
+        internal static partial int Fsync(int fd);
+
+        [LibraryImport("libc", EntryPoint = "close")]
+        internal static partial int Close(int fd);
     }
 }

@@ -8,8 +8,10 @@ namespace Verdalis.Engine;
 /// Small values the player's machine keeps between runs (string, integer and float by key),
 /// in a file of the context's data folder ("settings.json" unless the host names another).
 /// Changes are written atomically, at most twice a second while they keep coming, and always on
-/// <see cref="Save"/>, focus loss and quit. A damaged file is kept aside as "NAME.corrupt" and
-/// the defaults are used.
+/// <see cref="Save"/>, focus loss and quit. A file that is not strictly a JSON object of unique
+/// keys with well-formed values (or not a regular file, or over 1 MiB) is kept aside as
+/// "NAME.corrupt" (or the next free "NAME.N.corrupt") and the defaults are used; when it cannot
+/// be kept aside it is left untouched and nothing is written over it in this run.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -18,6 +20,8 @@ public sealed class SettingsStore
     private Dictionary<string, JsonNode?>? values;
     private string? loadedFrom;
     private bool dirty;
+    private bool writeBlocked;
+    private bool blockedWriteLogged;
     private double lastSave = double.NegativeInfinity;
 
     internal SettingsStore(EngineContext context, string fileName)
@@ -45,12 +49,29 @@ public sealed class SettingsStore
         }
         if (v.TryGetValue<double>(out var d))
         {
-            return (float)d;
+            var f = (float)d;
+            if (float.IsFinite(f))
+            {
+                return f;
+            }
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"[Stored Settings]: {key} holds {d}, which is no usable number; {defaultValue} is used."));
+            return defaultValue;
         }
         return v.TryGetValue<int>(out var i) ? i : defaultValue;
     }
 
-    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+    /// <summary>Stores a text. A key or text with a broken surrogate pair is refused with an error
+    /// line: the file would hold it as an escape that no reader takes back as text.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (!IsWellFormed(value))
+        {
+            Log.Error($"[Stored Settings]: The value for {key} is not stored: it holds a broken surrogate pair.");
+            return;
+        }
+        Set(key, JsonValue.Create(value));
+    }
 
     public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
 
@@ -93,6 +114,16 @@ public sealed class SettingsStore
             {
                 return;
             }
+            if (writeBlocked)
+            {
+                if (!blockedWriteLogged)
+                {
+                    Log.Error($"[Stored Settings]: Changes are not written: the unreadable {FileName} could not be kept aside and is left as it is.");
+                    blockedWriteLogged = true;
+                }
+                dirty = false;
+                return;
+            }
             var obj = new JsonObject();
             foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
@@ -107,6 +138,7 @@ public sealed class SettingsStore
             {
                 Log.Error($"[Stored Settings]: Could not write {FileName}: {e.Message}");
             }
+
         }
     }
 
@@ -128,6 +160,8 @@ public sealed class SettingsStore
             values = null;
             loadedFrom = null;
             dirty = false;
+            writeBlocked = false;
+            blockedWriteLogged = false;
         }
     }
 
@@ -142,6 +176,11 @@ public sealed class SettingsStore
     private void Set(string key, JsonNode? value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsWellFormed(key))
+        {
+            Log.Error("[Stored Settings]: A key with a broken surrogate pair is not stored.");
+            return;
+        }
         lock (gate)
         {
             Values()[key] = value;
@@ -172,42 +211,99 @@ public sealed class SettingsStore
     private Dictionary<string, JsonNode?> Load(string path)
     {
         var result = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+        writeBlocked = false;
+        blockedWriteLogged = false;
+        AtomicFile.RemoveLeftovers(path);
         if (!File.Exists(path))
         {
             return result;
         }
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > 1 << 20)
-            {
-                throw new InvalidDataException("the file is larger than 1 MiB");
-            }
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject obj)
-            {
-                throw new InvalidDataException("the file is not a JSON object");
-            }
-            foreach (var (k, v) in obj)
-            {
-                if (v is JsonValue)
-                {
-                    result[k] = v.DeepClone();
-                }
-            }
+            Parse(PlayerFile.ReadRegular(path, MaxFileBytes), result);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException
+            or ArgumentException or InvalidOperationException or FormatException)
         {
-            var aside = path + ".corrupt";
-            Log.Error(string.Create(CultureInfo.InvariantCulture, $"[Stored Settings]: {FileName} could not be read ({e.Message}); it was kept as {Path.GetFileName(aside)} and defaults are used."));
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
             result.Clear();
+            var kept = PlayerFile.KeepAside(path, out var reason);
+            if (kept is null)
+            {
+                writeBlocked = true;
+                Log.Error($"[Stored Settings]: {FileName} could not be read ({e.Message}) nor kept aside ({reason}); it is left as it is, defaults are used and nothing is written over it in this run.");
+            }
+            else
+            {
+                Log.Error($"[Stored Settings]: {FileName} could not be read ({e.Message}); it was kept as {Path.GetFileName(kept)} and defaults are used.");
+            }
         }
         return result;
     }
+
+    /// <summary>Largest settings file read.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    // Strict on purpose: a duplicate key or a string that is not valid text would otherwise be
+    // found only later, when reading or writing the value throws.
+    private static void Parse(byte[] bytes, Dictionary<string, JsonNode?> result)
+    {
+        var text = strictUtf8.GetString(bytes);
+        using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException("the file is not a JSON object");
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            var key = property.Name;
+            if (!IsWellFormed(key))
+            {
+                throw new InvalidDataException("a key holds a broken surrogate pair");
+            }
+            if (!seen.Add(key))
+            {
+                throw new InvalidDataException($"the key {key} appears twice");
+            }
+            var value = property.Value;
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    var s = value.GetString()!;
+                    if (!IsWellFormed(s))
+                    {
+                        throw new InvalidDataException($"the value of {key} holds a broken surrogate pair");
+                    }
+                    result[key] = JsonValue.Create(s);
+                    break;
+                case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False:
+                    result[key] = JsonValue.Create(value.Clone());
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        if (!text.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF'))
+        {
+            return true;
+        }
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static readonly System.Text.UTF8Encoding strictUtf8 = new(false, throwOnInvalidBytes: true);
 }

@@ -158,12 +158,16 @@ public sealed class NrbfClassView
         }
         var records = Guard(name, () => objects.GetArray());
         var result = new List<NrbfClassView?>(Math.Min(count, length));
+        // An element referred to many times is one view: a few bytes of references must not
+        // become as many views (and records built from them).
+        var views = new Dictionary<SerializationRecordId, NrbfClassView>();
         for (var i = 0; i < Math.Min(count, length); i++)
         {
             result.Add(records[i] switch
             {
                 null => null,
-                ClassRecord element => Child(element, expectedElementType),
+                ClassRecord element when views.TryGetValue(element.Id, out var known) => known,
+                ClassRecord element => views[element.Id] = Child(element, expectedElementType),
                 var other => throw new InvalidDataException(
                     $"Member '{name}' of {TypeName}: element {i} is a {other.RecordType} record, not an object."),
             });

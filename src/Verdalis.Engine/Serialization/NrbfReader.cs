@@ -44,12 +44,10 @@ public static class NrbfReader
         return ReadRoot(stream, expectedRootType, limits);
     }
 
-    /// <summary>Reads a file, refusing one larger than the limit before reading it.</summary>
-    public static NrbfClassView ReadFile(string path, string expectedRootType, NrbfReadLimits? limits = null)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return ReadRoot(stream, expectedRootType, limits);
-    }
+    /// <summary>Reads a regular file, refusing one larger than the limit, a pipe or a device
+    /// before reading it.</summary>
+    public static NrbfClassView ReadFile(string path, string expectedRootType, NrbfReadLimits? limits = null) =>
+        ReadRoot(PlayerFile.ReadRegular(path, (limits ?? NrbfReadLimits.Default).MaxBytes), expectedRootType, limits);
 
     internal static bool IsPayloadFault(Exception e) =>
         e is SerializationException or NotSupportedException or EndOfStreamException or InvalidOperationException

@@ -41,13 +41,24 @@ public sealed class PrefsSettings
                 value = type switch
                 {
                     PrefsFieldType.Bool => bool.TryParse(StoredSettings.GetString(name), out var b) ? b : fallback,
-                    PrefsFieldType.Float => StoredSettings.GetFloat(name, (float)fallback),
+                    PrefsFieldType.Float => Volume(name, StoredSettings.GetFloat(name, (float)fallback)),
                     _ => fallback,
                 };
             }
             values[key] = value;
         }
         IsInitialised = true;
+    }
+
+    // The stored floats are volumes, 0 to 1; the file may hold anything.
+    private static float Volume(string name, float stored)
+    {
+        var volume = Math.Clamp(stored, 0f, 1f);
+        if (volume != stored)
+        {
+            Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Prefs]: Stored {name} {stored} is out of 0..1; {volume} is used."));
+        }
+        return volume;
     }
 
     public void SetDefault(PrefsKey key, PrefsFieldType type, object defaultValue)

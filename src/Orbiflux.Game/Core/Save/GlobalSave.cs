@@ -1,3 +1,4 @@
+using System.Globalization;
 using Verdalis.Engine;
 
 namespace Verdalis;
@@ -10,6 +11,17 @@ public sealed class GlobalSave : INrbfRecord<GlobalSave>
 {
     internal const string RecordTypeName = "Verdalis.GlobalSave";
     internal const string ContainerTypeName = "Verdalis.SavedDataContainer";
+
+    /// <summary>Highest level index kept: past it the level counter would stop meaning anything
+    /// (and the menu's "index + 1" would overflow).</summary>
+    public const int MaxLevelIndex = 999_999;
+
+    /// <summary>Most containers read from a file; the game uses about a dozen keys.</summary>
+    public const int MaxContainers = 4096;
+
+    /// <summary>Most characters of stored text read from a file, all containers together: with
+    /// the records around them they still write back within the read limit.</summary>
+    public const int MaxStoredChars = 256 * 1024;
 
     private static readonly string library = typeof(GlobalSave).Assembly.FullName!;
     private static readonly string containerListTypeName =
@@ -26,6 +38,9 @@ public sealed class GlobalSave : INrbfRecord<GlobalSave>
 
     /// <summary>Index of the player's current level, from 0.</summary>
     public int LevelId { get; set; }
+
+    /// <summary>The level index written is at least this (see <see cref="SaveController.KeepLevelIdAtLeast"/>).</summary>
+    internal int LevelIdFloor { get; set; }
 
     /// <summary>Play time in seconds: the stored total plus the time since the last save.</summary>
     public float GameTime => gameTime + (Time - lastFlushTime);
@@ -98,7 +113,7 @@ public sealed class GlobalSave : INrbfRecord<GlobalSave>
     {
         foreach (var container in saveObjectsList)
         {
-            Log.Info("Hash: " + container.Hash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Info("Hash: " + container.Hash.ToString(CultureInfo.InvariantCulture));
             Log.Info("Save Object: " + (container.SaveObject?.ToString() ?? ""));
         }
     }
@@ -128,7 +143,7 @@ public sealed class GlobalSave : INrbfRecord<GlobalSave>
             .Add("_version", 0);
         return new NrbfObject(RecordTypeName, library)
             .Add("buildId", buildId)
-            .Add("levelId", LevelId)
+            .Add("levelId", Math.Max(LevelId, LevelIdFloor))
             .Add("saveObjects", arrayType, array)
             .Add("saveObjectsList", list)
             .Add("gameTime", gameTime)
@@ -142,23 +157,77 @@ public sealed class GlobalSave : INrbfRecord<GlobalSave>
         var save = new GlobalSave
         {
             buildId = root.GetString("buildId"),
-            LevelId = root.GetInt32("levelId"),
-            saveObjects = root.GetObjectArray("saveObjects", ContainerTypeName)?
-                .OfType<NrbfClassView>()
-                .Select(Container)
-                .ToArray(),
-            gameTime = root.GetSingle("gameTime"),
+            LevelId = CheckedLevelId(root.GetInt32("levelId")),
+            saveObjects = StoredContainers(root.GetObjectArray("saveObjects", ContainerTypeName)),
+            gameTime = CheckedGameTime(root.GetSingle("gameTime")),
             lastExitTime = root.GetDateTime("lastExitTime"),
             lastFlushTime = root.GetSingle("lastFlushTime"),
             Time = root.GetSingle("Time"),
         };
         // The working list is rebuilt from the array at Init; the stored list is only checked, so
         // a file with a list of the wrong kind counts as unreadable like any other wrong member.
-        foreach (var container in root.GetObjectList("saveObjectsList", ContainerTypeName) ?? [])
+        foreach (var container in (root.GetObjectList("saveObjectsList", ContainerTypeName) ?? []).Distinct(ReferenceEqualityComparer.Instance))
         {
-            _ = container is null ? null : Container(container);
+            _ = container is null ? null : Container((NrbfClassView)container);
         }
         return save;
+    }
+
+    /// <summary>
+    /// The stored containers, one per hash: only the first container of a hash can ever be found,
+    /// so later ones are dropped here. Without that, one record referred to many times (a few
+    /// bytes each) would become as many written records, and the next file would be far larger
+    /// than anything read back.
+    /// </summary>
+    private static SavedDataContainer[]? StoredContainers(IReadOnlyList<NrbfClassView?>? records)
+    {
+        if (records is null)
+        {
+            return null;
+        }
+        var seen = new HashSet<int>();
+        var seenRecords = new HashSet<NrbfClassView>(ReferenceEqualityComparer.Instance);
+        var result = new List<SavedDataContainer>();
+        var chars = 0L;
+        foreach (var record in records)
+        {
+            if (record is null || !seenRecords.Add(record))
+            {
+                continue;
+            }
+            var container = Container(record);
+            if (!seen.Add(container.Hash))
+            {
+                continue;
+            }
+            chars += container.Json?.Length ?? 0;
+            if (result.Count >= MaxContainers || chars > MaxStoredChars)
+            {
+                throw new InvalidDataException($"The store holds more than {MaxContainers} keys or {MaxStoredChars} characters of stored text.");
+            }
+            result.Add(container);
+        }
+        return [.. result];
+    }
+
+    private static int CheckedLevelId(int stored)
+    {
+        var checkedId = Math.Clamp(stored, 0, MaxLevelIndex);
+        if (checkedId != stored)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"[Save Controller]: Stored level index {stored} is out of range; {checkedId} is used."));
+        }
+        return checkedId;
+    }
+
+    private static float CheckedGameTime(float stored)
+    {
+        if (float.IsFinite(stored) && stored >= 0)
+        {
+            return stored;
+        }
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"[Save Controller]: Stored play time {stored} is not a time; it starts again from 0."));
+        return 0;
     }
 
     private static SavedDataContainer Container(NrbfClassView record) =>

@@ -52,6 +52,21 @@ public static class SaveController
         }
     }
 
+    /// <summary>
+    /// The level index written to the file is never below <paramref name="floor"/> in this run,
+    /// whatever level is in play: a level started directly (from the command line) below the
+    /// player's position plays as usual without moving the stored position back.
+    /// </summary>
+    public static void KeepLevelIdAtLeast(int floor)
+    {
+        if (S.globalSave is null)
+        {
+            Log.Error(NotInitialised);
+            return;
+        }
+        S.globalSave.LevelIdFloor = Math.Max(S.globalSave.LevelIdFloor, floor);
+    }
+
     public static float GameTime => S.globalSave?.GameTime ?? 0;
 
     public static DateTime LastExitTime => S.globalSave?.LastExitTime ?? default;
@@ -238,7 +253,7 @@ public static class SaveController
             wrapper.Save(store, fileName);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error("[Save Controller]: Game is not saved: " + e.Message);
             return false;

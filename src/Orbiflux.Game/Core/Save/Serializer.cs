@@ -1,4 +1,3 @@
-using System.Globalization;
 using Verdalis.Engine;
 
 namespace Verdalis;
@@ -10,8 +9,6 @@ namespace Verdalis;
 /// </summary>
 public static class Serializer
 {
-    private const int MaxKeptAside = 20;
-
     /// <summary>The persistent data folder followed by "/". Read on every use, so a data folder
     /// chosen on the command line (or by a test) takes effect.</summary>
     public static string PersistentDataPath => DataFolder.Path + "/";
@@ -19,12 +16,22 @@ public static class Serializer
     /// <summary>
     /// Reads a record from a file of the data folder. Returns null when the file is missing (with
     /// a warning only when asked) or unreadable; an unreadable file is logged and renamed aside
-    /// with a ".corrupt" suffix, so the store that replaces it never overwrites it unseen.
+    /// under the next free "NAME.corrupt" / "NAME.N.corrupt" name, so the store that replaces it
+    /// never overwrites it unseen.
     /// </summary>
     public static T? DeserializeFromPDP<T>(string fileName, SerializeType serializationType, string secureKey, bool logIfFileNotExists)
+        where T : class, INrbfRecord<T> =>
+        DeserializeFromPDP<T>(fileName, serializationType, secureKey, logIfFileNotExists, out _);
+
+    /// <summary>As <see cref="DeserializeFromPDP{T}(string, SerializeType, string, bool)"/>;
+    /// <paramref name="mustNotOverwrite"/> tells that the file was unreadable and could not be
+    /// kept aside, so it is still there and the only copy of what it holds.</summary>
+    public static T? DeserializeFromPDP<T>(string fileName, SerializeType serializationType, string secureKey, bool logIfFileNotExists, out bool mustNotOverwrite)
         where T : class, INrbfRecord<T>
     {
+        mustNotOverwrite = false;
         var path = PersistentDataPath + fileName;
+        AtomicFile.RemoveLeftovers(path);
         if (!FileExistsAtPath(path))
         {
             if (logIfFileNotExists)
@@ -46,13 +53,15 @@ public static class Serializer
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Log.Error(e.Message);
-            KeepAside(path);
+            mustNotOverwrite = !KeepAside(path);
             return null;
         }
     }
 
     /// <summary>Writes a record to a file of the data folder atomically: a crash or a full disk
-    /// midway leaves the previous file as it was. Throws the write's I/O error.</summary>
+    /// midway leaves the previous file as it was. The bytes are read back first, with the limits
+    /// of the read at start: a record that would not read back is not written (throws
+    /// <see cref="InvalidDataException"/>) and the previous file stays. Throws the write's I/O error.</summary>
     public static void SerializeToPDP<T>(T value, string fileName, SerializeType serializationType, string secureKey)
         where T : INrbfRecord<T>
     {
@@ -63,7 +72,16 @@ public static class Serializer
             return;
         }
         RefuseSecureKey(secureKey);
-        AtomicFile.WriteAllBytes(PersistentDataPath + fileName, NrbfWriter.ToBytes(value.ToNrbf()));
+        var bytes = NrbfWriter.ToBytes(value.ToNrbf());
+        try
+        {
+            _ = T.FromNrbf(NrbfReader.ReadRoot(bytes, T.NrbfTypeName));
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException($"{fileName} is not written: it would not read back ({e.Message}).", e);
+        }
+        AtomicFile.WriteAllBytes(PersistentDataPath + fileName, bytes);
     }
 
     public static void DeleteFileAtPDP(string fileName)
@@ -86,21 +104,15 @@ public static class Serializer
         }
     }
 
-    private static void KeepAside(string path)
+    private static bool KeepAside(string path)
     {
-        try
+        var kept = PlayerFile.KeepAside(path, out var reason);
+        if (kept is null)
         {
-            var target = path + ".corrupt";
-            for (var n = 2; File.Exists(target) && n <= MaxKeptAside; n++)
-            {
-                target = path + "." + n.ToString(CultureInfo.InvariantCulture) + ".corrupt";
-            }
-            File.Move(path, target, overwrite: true);
-            Log.Warning("Unreadable file " + path + " was kept as " + target);
+            Log.Error("Unreadable file " + path + " could not be kept aside (" + reason + "); it is left as it is and not written over in this run.");
+            return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Unreadable file " + path + " could not be kept aside: " + e.Message);
-        }
+        Log.Warning("Unreadable file " + path + " was kept as " + kept);
+        return true;
     }
 }

@@ -78,6 +78,31 @@ public sealed class LevelDatabase(
         return null;
     }
 
+    /// <summary>Why the level at <paramref name="levelId"/> cannot be played, or null when it can.</summary>
+    public string? Unplayable(int levelId)
+    {
+        if (levelId >= 0 && levelId < levels.Length)
+        {
+            return levels[levelId] is null ? "its level data could not be read or was rejected (see the error line above)" : null;
+        }
+        return levelId >= 0 && levels.Any(l => l?.CanBeUsedInRandomizer == true) ? null : "no level can be played for this index";
+    }
+
+    /// <summary>The first index from <paramref name="levelId"/> on whose level can be played,
+    /// each skipped one with an error line; <paramref name="levelId"/> itself when none can.</summary>
+    public int NextPlayable(int levelId)
+    {
+        for (var i = Math.Max(0, levelId); i < levels.Length; i++)
+        {
+            if (levels[i] is not null)
+            {
+                return i;
+            }
+            Log.Error($"[Level Database]: Level {i + 1} cannot be played: its data could not be read or was rejected; it is skipped.");
+        }
+        return Unplayable(levels.Length) is null ? Math.Max(levelId, levels.Length) : levelId;
+    }
+
     public EvolutionBranch? GetBranch(Branch branch)
     {
         foreach (var b in branches)
