@@ -8,6 +8,10 @@ namespace Orbiflux.Backend.Api;
 /// </summary>
 public static class JsonBody
 {
+    // A refused body is still read (and thrown away) up to this size, so the client finishes
+    // sending and gets the 413 instead of a connection closed under its upload.
+    private const int DrainLimit = 8 << 20;
+
     public static JsonSerializerOptions Options { get; } = new(JsonSerializerDefaults.Web)
     {
         RespectNullableAnnotations = true,
@@ -25,6 +29,10 @@ public static class JsonBody
         }
         if (request.ContentLength > limit)
         {
+            if (request.ContentLength <= DrainLimit)
+            {
+                await DrainAsync(request.Body, ct);
+            }
             throw TooLarge(limit);
         }
         using var buffer = new MemoryStream();
@@ -34,6 +42,7 @@ public static class JsonBody
         {
             if (buffer.Length + read > limit)
             {
+                await DrainAsync(request.Body, ct);
                 throw TooLarge(limit);
             }
             buffer.Write(chunk, 0, read);
@@ -46,6 +55,24 @@ public static class JsonBody
         catch (JsonException e)
         {
             throw Validation.Invalid("InvalidJson", "The body is not a valid request: " + e.Message);
+        }
+    }
+
+    private static async Task DrainAsync(Stream body, CancellationToken ct)
+    {
+        var chunk = new byte[8192];
+        long total = 0;
+        try
+        {
+            int read;
+            while (total < DrainLimit && (read = await body.ReadAsync(chunk, ct)) > 0)
+            {
+                total += read;
+            }
+        }
+        catch (IOException)
+        {
+            // The client went away or sent a broken body; the refusal stands either way.
         }
     }
 
