@@ -24,6 +24,7 @@ public sealed class GameHost : Game
     private SpriteBatch? spriteBatch;
     private DrawListRenderer? renderer;
     private MonoGameAudioBackend? audio;
+    private readonly GamePadRumble rumble = new();
     private int lastScroll;
     private bool f11Down;
     private bool focused = true;
@@ -86,6 +87,7 @@ public sealed class GameHost : Game
         {
             Log.Warning($"[Audio]: no sound device ({reason}); playing silently.");
         }
+        HapticsSystem.Of(context).Backend = rumble;
         base.Initialize();
     }
 
@@ -113,6 +115,7 @@ public sealed class GameHost : Game
             return;
         }
         context.Frame(delta);
+        rumble.Update();
         FrameCount++;
         updateEnd = Stopwatch.GetTimestamp();
         base.Update(gameTime);
@@ -276,6 +279,7 @@ public sealed class GameHost : Game
             spriteBatch?.Dispose();
             view?.Dispose();
             audio?.Dispose();
+            rumble.Dispose();
             graphics.Dispose();
         }
         base.Dispose(disposing);

@@ -49,7 +49,7 @@ public class AudioTests
         var seconds = samples.Length / (float)BitConverter.ToInt32(bytes, 24);
         if (group == "music")
         {
-            Assert.InRange(seconds, 8f, 30f);
+            Assert.InRange(seconds, 24f, 30f);
         }
         else
         {

@@ -11,7 +11,7 @@ var writer = new ContentWriter(contentRoot);
 writer.RemovePreviousOutput();
 DataStage.Run(writer);
 ArtStage.Run(writer, Path.Combine(staticRoot, "fonts", "Comfortaa-Bold.ttf"));
-AudioStage.Run(writer);
+AudioStage.Run(writer, Path.Combine(staticRoot, "fonts", "Comfortaa-Bold.ttf"));
 StaticStage.Run(writer, staticRoot);
 writer.WriteManifest();
 Console.WriteLine($"Wrote {writer.Files.Count} files to {contentRoot}");

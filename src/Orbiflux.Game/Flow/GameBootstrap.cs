@@ -24,15 +24,15 @@ public static class GameBootstrap
         context.Scenes.Register(GameSceneName, _ => BuildGameScene(o));
     }
 
-    /// <summary>The framework's modules as authored: the tween engine and the stored switches
-    /// are core; no extra templates yet.</summary>
+    /// <summary>The framework's modules as authored: the tween engine, the stored switches and
+    /// the audio module (which reads them) are core; no extra templates yet.</summary>
     public static ProjectInitSettings CreateInitSettings()
     {
         var tween = new TweenModule();
         tween.Settings.LoadEasingSettings(Assets.ContentRoot);
         return new ProjectInitSettings
         {
-            CoreModules = [tween, new PrefsInitModule()],
+            CoreModules = [tween, new PrefsInitModule(), new AudioControllerInitModule()],
             InitModules = [new TemplateInitModule()],
         };
     }
@@ -85,6 +85,8 @@ public static class GameBootstrap
         level.LevelBombTemplate = BombTemplate.CreateLevelBomb();
         level.PowerUpBombTemplate = BombTemplate.CreatePowerUpBomb();
         holder.AddComponent<TrajectoryController>();
+        holder.AddComponent<ParticlesController>().Particles = ParticleLibrary.Load();
+        holder.AddComponent<FloatingTextController>();
         holder.AddComponent<CurrenciesController>().Database = CurrenciesDatabase.Load();
         holder.AddComponent<LivesManager>().Data = LivesData.Load();
         holder.AddComponent<GameController>();

@@ -1,9 +1,9 @@
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// The game flow's calls into services that do not exist yet (particles, floating texts,
-/// currencies, aiming, power-ups, tutorials, the level map, statistics, the back-end's
-/// leaderboards and the attribution service). Every call does nothing by default; a service that
+/// The game flow's calls into other services (particles and floating texts, which the defaults
+/// start; currencies, aiming, power-ups, tutorials, the level map, statistics, the back-end's
+/// leaderboards and the attribution service). The other calls do nothing by default; a service that
 /// arrives plugs in an implementation with <see cref="GameSession.SetHook{T}"/>.
 /// </summary>
 public interface IFlowHooks : ISessionHook<IFlowHooks>
@@ -13,13 +13,9 @@ public interface IFlowHooks : ISessionHook<IFlowHooks>
 
     static IFlowHooks ISessionHook<IFlowHooks>.Default { get; } = new Nothing();
 
-    void InitialiseParticles()
-    {
-    }
+    void InitialiseParticles() => SceneService<ParticlesController>()?.Initialise();
 
-    void InitialiseFloatingTexts()
-    {
-    }
+    void InitialiseFloatingTexts() => SceneService<FloatingTextController>()?.Inititalise();
 
     void InitialiseCurrencies()
     {
@@ -81,6 +77,14 @@ public interface IFlowHooks : ISessionHook<IFlowHooks>
     /// <summary>Attribution service: started when the loading screen goes.</summary>
     void InitSDK(bool consent)
     {
+    }
+
+    /// <summary>The scene's component of a framework service, when the scene has one.</summary>
+    private static T? SceneService<T>()
+        where T : Verdalis.Engine.Component
+    {
+        var found = Verdalis.Engine.EngineContext.Current.Scenes.ActiveScene.FindAll<T>(includeInactive: true);
+        return found.Count > 0 ? found[0] : null;
     }
 
     private sealed class Nothing : IFlowHooks;

@@ -2,7 +2,7 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// The level's calls into the game flow, screens, events, sounds, tutorials, power-ups and pair
-/// hints. Every call does nothing by default; a system that arrives plugs in an implementation
+/// hints. Sounds go to the audio module by default and the other calls do nothing; a system that arrives plugs in an implementation
 /// with <see cref="GameSession.SetHook{T}"/> (and tests plug in one that watches the calls).
 /// </summary>
 public interface ILevelHooks : ISessionHook<ILevelHooks>
@@ -26,9 +26,7 @@ public interface ILevelHooks : ISessionHook<ILevelHooks>
     int EventLevel() => 0;
 
     /// <summary>Sound catalogue: plays a sound by its catalogue field ("winSound", "loseSound", ...).</summary>
-    void PlaySound(string sound)
-    {
-    }
+    void PlaySound(string sound) => AudioController.PlaySound(sound);
 
     /// <summary>Back-end: the fastest-merger leaderboard score.</summary>
     void UpdateFastestMergerLeaderboard(int score)

@@ -141,7 +141,7 @@ public sealed class BubbleBehavior : Component, IRequirementObject
         OnAttractionSettingsChanged(LevelController.ActiveAttractionSettings);
         if (startVelocity.LengthSquared() >= 1e-10f)
         {
-            ParticlesController.PlayParticle(MERGE_PARTICLE).SetPosition(Transform.Position);
+            ParticlesController.PlayParticle(MERGE_PARTICLE)?.SetPosition(Transform.Position);
         }
         graphics?.SetData(data);
         StartAppearance(quickAppearance);

@@ -121,7 +121,7 @@ public sealed class CrateSpecialEffect : BubbleSpecialEffect
         AudioController.PlaySound(AudioController.Sounds.CrateCrackSound);
         UpdateSprite();
         var position = Transform.Position;
-        ParticlesController.PlayParticle(CrackParticleName).SetPosition(position);
+        ParticlesController.PlayParticle(CrackParticleName)?.SetPosition(position);
         if (CurrentHealth > 0)
         {
             return;

@@ -137,7 +137,7 @@ public sealed class IceSpecialEffect : BubbleSpecialEffect
         CurrentHealth--;
         AudioController.PlaySound(AudioController.Sounds.IceCrackSound);
         UpdateSpriteIce();
-        ParticlesController.PlayParticle(CrackParticleName).SetPosition(Transform.Position);
+        ParticlesController.PlayParticle(CrackParticleName)?.SetPosition(Transform.Position);
         if (CurrentHealth > 0)
         {
             return;

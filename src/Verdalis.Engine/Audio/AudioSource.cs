@@ -37,9 +37,16 @@ public sealed class AudioSource : Component
         set
         {
             pitch = value;
-            if (voice != 0)
+            if (voice != 0 && voiceBackend is { } b)
             {
-                Guard(b => b.SetPitch(voice, pitch));
+                try
+                {
+                    b.SetPitch(voice, pitch);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Fail(e);
+                }
             }
         }
     }
@@ -50,9 +57,16 @@ public sealed class AudioSource : Component
         set
         {
             loop = value;
-            if (voice != 0)
+            if (voice != 0 && voiceBackend is { } b)
             {
-                Guard(b => b.SetLoop(voice, loop));
+                try
+                {
+                    b.SetLoop(voice, loop);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Fail(e);
+                }
             }
         }
     }
@@ -71,13 +85,19 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (voice == 0 || voiceBackend is null)
+            if (voice == 0 || voiceBackend is not { } b)
             {
                 return false;
             }
-            var playing = false;
-            Guard(b => playing = b.IsPlaying(voice));
-            return playing;
+            try
+            {
+                return b.IsPlaying(voice);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Fail(e);
+                return false;
+            }
         }
     }
 
@@ -93,8 +113,16 @@ public sealed class AudioSource : Component
         var system = AudioSystem.Of(Context);
         system.Add(this);
         var clip = Clip;
-        Guard(b => voice = b.Play(clip, EffectiveVolume, pitch, loop), system.Backend);
-        voiceBackend = voice == 0 ? null : system.Backend;
+        var backend = system.Backend;
+        try
+        {
+            voice = backend.Play(clip, EffectiveVolume, pitch, loop);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fail(e);
+        }
+        voiceBackend = voice == 0 ? null : backend;
         if (voice == 0)
         {
             // The device failed during the call: start again on the silent backend.
@@ -105,10 +133,16 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
-        if (voice != 0)
+        if (voice != 0 && voiceBackend is { } b)
         {
-            var v = voice;
-            Guard(b => b.Stop(v));
+            try
+            {
+                b.Stop(voice);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Fail(e);
+            }
         }
         voice = 0;
         voiceBackend = null;
@@ -133,29 +167,25 @@ public sealed class AudioSource : Component
 
     internal void ApplyVolume()
     {
-        if (voice != 0 && owner is not null)
+        if (voice != 0 && owner is not null && voiceBackend is { } b)
         {
-            var v = EffectiveVolume;
-            Guard(b => b.SetVolume(voice, v));
+            try
+            {
+                b.SetVolume(voice, EffectiveVolume);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Fail(e);
+            }
         }
     }
 
-    private void Guard(Action<IAudioBackend> call, IAudioBackend? backend = null)
+    // Written out at each call rather than through a delegate: sounds start every frame and a
+    // capturing lambda would allocate each time.
+    private void Fail(Exception e)
     {
-        var b = backend ?? voiceBackend;
-        if (b is null)
-        {
-            return;
-        }
-        try
-        {
-            call(b);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            AudioSystem.Of(Context).FallBackToSilent(e.Message);
-            voice = 0;
-            voiceBackend = null;
-        }
+        AudioSystem.Of(Context).FallBackToSilent(e.Message);
+        voice = 0;
+        voiceBackend = null;
     }
 }

@@ -20,6 +20,7 @@ public abstract class LevelTestBase : IDisposable
         Context = GameContext.Create(seed);
         Logs = new LogCapture();
         SaveController.InitClear(0);
+        ParticlesController.Create(ParticleLibrary.Load());
         Hooks = TestLevelHooks.Plug();
         LevelController.OnLevelFailed += () => Failed++;
         LevelController.OnLevelCompleted += () => Completed++;

@@ -8,6 +8,23 @@ public static class SoundBank
 {
     public static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
+    /// <summary>Loudness every one-shot is brought to (RMS of its loudest 50 ms, dBFS), so no
+    /// event drowns another; the peak stays at −1 dBFS.</summary>
+    public const float TargetLoudnessDb = -8f;
+
+    /// <summary>Offset out, soft edges, then matched loudness (the fades go first so the match measures what is heard).</summary>
+    public static void Finish(Clip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        clip.RemoveDc();
+        clip.FadeEdges();
+        clip.MatchLoudness(TargetLoudnessDb);
+
+        // Saturating a lopsided wave can leave a small offset again.
+        clip.RemoveDc();
+        clip.FadeEdges();
+    }
+
     public static Clip Build(string name)
     {
         var rng = new Rng((uint)name.Aggregate(17, (h, c) => (h * 31) + c));
@@ -190,7 +207,7 @@ public static class SoundBank
                 throw new ArgumentOutOfRangeException(nameof(name), name, "Not a catalogue clip.");
         }
 
-        c.Normalise();
+        Finish(c);
         return c;
     }
 }

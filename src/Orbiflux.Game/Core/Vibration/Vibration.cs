@@ -1,8 +1,11 @@
+using Verdalis.Engine;
+
 namespace Verdalis;
 
 /// <summary>
-/// Short haptic pulses. A desktop has no vibrator, so a pulse only reports itself through
-/// <see cref="OnVibrated"/> (with its length), which lets the callers' rules be watched.
+/// Short haptic pulses, skipped when the player switched vibration off. The pulse goes to the
+/// context's haptic device (on the desktop a connected gamepad's rumble) and is skipped when
+/// there is none; every pulse given is reported through <see cref="OnVibrated"/> with its length.
 /// </summary>
 public static class Vibration
 {
@@ -24,7 +27,21 @@ public static class Vibration
             VibrationIntensity.Hard => HARD_INTENSITY_DURATION,
             _ => LIGHT_INTENSITY_DURATION,
         };
-        S.onVibrated?.Invoke(intensity, milliseconds);
+        if (Vibrate(milliseconds))
+        {
+            S.onVibrated?.Invoke(intensity, milliseconds);
+        }
+    }
+
+    /// <summary>A pulse of <paramref name="milliseconds"/>; false when vibration is switched off.</summary>
+    public static bool Vibrate(long milliseconds)
+    {
+        if (!AudioController.IsVibrationEnabled())
+        {
+            return false;
+        }
+        HapticsSystem.Of(EngineContext.Current).Pulse(milliseconds);
+        return true;
     }
 
     private static State S => GameSession.Current.Get<State>();

@@ -197,7 +197,7 @@ public sealed class BombBehavior : Component
     {
         var position = Transform.Position.XY();
         Vibration.Vibrate(VibrationIntensity.Hard);
-        ParticlesController.PlayParticle(ParticleName).SetPosition(Transform.Position);
+        ParticlesController.PlayParticle(ParticleName)?.SetPosition(Transform.Position);
         AudioController.PlaySound(AudioController.Sounds.BombExplosionSound);
         FuseParticleSystem?.Stop();
 

@@ -22,7 +22,7 @@ public sealed class BounceZoneBehavior : PlatformZoneBehavior
         LevelController.LevelBehavior?.ActivateMinDrag();
         if (!string.IsNullOrEmpty(ParticleName))
         {
-            ParticlesController.PlayParticle(ParticleName).SetPosition(Transform.Position);
+            ParticlesController.PlayParticle(ParticleName)?.SetPosition(Transform.Position);
         }
         var v = Transform.Position - bubble.Transform.Position - Rng.InsideUnitSphere;
         var length = v.Length();

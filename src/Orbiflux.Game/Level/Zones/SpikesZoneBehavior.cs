@@ -29,7 +29,7 @@ public sealed class SpikesZoneBehavior : ContactZoneBehavior
         Bounce();
         if (!string.IsNullOrEmpty(ParticleName))
         {
-            ParticlesController.PlayParticle(ParticleName).SetPosition(position);
+            ParticlesController.PlayParticle(ParticleName)?.SetPosition(position);
         }
         LevelController.LevelBehavior?.OnBubblePopped(bubble);
     }
