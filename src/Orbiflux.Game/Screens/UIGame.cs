@@ -90,7 +90,7 @@ public sealed class UIGame : Component, IBubbleHooks
             return;
         }
         initialised = true;
-        EnsurePoolManager();
+        PoolManagerSetup.EnsureInScene();
         FlyingObjects.Canvas = canvas;
         FlyingObjects.Initialise();
         turnChanged ??= OnTurnChanged;
@@ -137,15 +137,6 @@ public sealed class UIGame : Component, IBubbleHooks
 
     void IBubbleHooks.FlyIconToTarget(BubbleData data, Vector3 from, RequirementBehavior target, Action onArrived) =>
         FlyingObjects.Activate(from, SpriteLibrary.Get(data.Icon), target, onArrived);
-
-    private void EnsurePoolManager()
-    {
-        var scenes = EngineContext.Current.Scenes;
-        if (scenes.ActiveScene.FindAll<PoolManager>(includeInactive: true).Count == 0 && scenes.PersistentScene.FindAll<PoolManager>(includeInactive: true).Count == 0)
-        {
-            new SceneObject("Pool Manager").AddComponent<PoolManager>();
-        }
-    }
 
     private static RectTransform Node(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
     {

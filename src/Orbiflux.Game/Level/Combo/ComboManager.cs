@@ -340,21 +340,12 @@ public sealed class ComboManager : Component
     private void CreatePools()
     {
         var database = Database!;
-        EnsurePoolManager();
+        PoolManagerSetup.EnsureInScene();
         comboTextPool ??= MakeTextPool(database.ComboTextTemplate);
         explosionPool ??= MakePool("Combo Explosions", database.ExplosionSettings.ExplosionTemplate, EXPLOSION_POOL_SIZE);
         initialPool ??= MakePool("Combo Bursts", database.NextLevelSettings.InitialParticleTemplate, INITIAL_POOL_SIZE);
         projectilePool ??= MakePool("Combo Projectiles", database.NextLevelSettings.ProjectileTemplate, PROJECTILE_POOL_SIZE);
         hitPool ??= MakePool("Combo Hits", database.NextLevelSettings.HitParticleTemplate, HIT_POOL_SIZE);
-    }
-
-    private static void EnsurePoolManager()
-    {
-        var scenes = EngineContext.Current.Scenes;
-        if (scenes.ActiveScene.FindAll<PoolManager>(includeInactive: true).Count == 0 && scenes.PersistentScene.FindAll<PoolManager>(includeInactive: true).Count == 0)
-        {
-            new SceneObject("Pool Manager").AddComponent<PoolManager>();
-        }
     }
 
     private PoolGeneric<ComboText>? MakeTextPool(SceneObject? template)
