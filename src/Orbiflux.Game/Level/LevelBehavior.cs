@@ -85,9 +85,9 @@ public sealed class LevelBehavior : Component
     /// <summary>The bubble being aimed, or none.</summary>
     public BubbleBehavior? SelectedBubble => selectedBubble;
 
-    /// <summary>The in-level screen the target widgets and the recipe picture go to; the one that
-    /// exists when none is set. Without a screen the widgets live unseen under the board.</summary>
-    public UIGame? GameUI { get; set; }
+    /// <summary>The screen the target widgets, the recipe picture and the combo labels go to; the
+    /// one in the scene when none is set. Without a screen the widgets live unseen under the board.</summary>
+    public ILevelScreen? GameUI { get; set; }
 
     /// <summary>Bombs taken from the pools and still on the board.</summary>
     public int ActiveBombsCount
@@ -513,7 +513,7 @@ public sealed class LevelBehavior : Component
     public void InitialiseRequirements(int levelId, List<Requirement> requirementsInfo, RequirementReceipt receipt)
     {
         DestroyWidgets();
-        var ui = GameUI ?? UIGame.Instance;
+        var ui = FindGameUI();
         if (ui?.RequirementsResultImage is { } picture)
         {
             picture.Sprite = SpriteLibrary.Get(RecipePictureName(levelId));
@@ -831,6 +831,23 @@ public sealed class LevelBehavior : Component
             SceneObject.Destroy(widget.SceneObject);
         }
         requirements.Clear();
+    }
+
+    /// <summary>The level screen in the scene, found the way the engine finds a component, so the
+    /// board never names the screen's type.</summary>
+    internal ILevelScreen? FindGameUI()
+    {
+        if (GameUI is { } set)
+        {
+            return set;
+        }
+        var scenes = EngineContext.Current.Scenes;
+        var found = scenes.ActiveScene.FindAll<ILevelScreen>(includeInactive: true);
+        if (found.Count == 0)
+        {
+            found = scenes.PersistentScene.FindAll<ILevelScreen>(includeInactive: true);
+        }
+        return found.Count > 0 ? found[0] : null;
     }
 
     /// <summary>For the aiming code: a bubble was picked.</summary>

@@ -10,7 +10,7 @@ namespace Verdalis.Orbiflux;
 /// target to its widget. It is built on the game flow's in-level page and sized for the
 /// portrait canvas; the level number is the page's own label.
 /// </summary>
-public sealed class UIGame : Component, IBubbleHooks
+public sealed class UIGame : Component, IBubbleHooks, ILevelScreen
 {
     public const string MOVES_TITLE = "Moves";
 

@@ -54,7 +54,8 @@ public sealed class ComboText : Component
 
     protected override void OnCreate()
     {
-        if (UIGame.Instance is not { ComboLabelsParent: { } parent } ui)
+        // The label's pool lives under the board, which knows the screen over it.
+        if (GetComponentInParent<LevelBehavior>()?.FindGameUI() is not { ComboLabelsParent: { } parent } ui)
         {
             return;
         }
