@@ -211,6 +211,8 @@ public sealed class LevelController : Component
         {
             old.OnBubbleLaunched -= TurnMade;
             old.OnBubbleSelected -= BubbleSelected;
+            old.OnTargetProgress -= TargetCounted;
+            old.OnBubbleEffectApplied -= EffectApplied;
         }
         var boardObject = new SceneObject(LEVEL_BEHAVIOR_NAME);
         var board = boardObject.AddComponent<LevelBehavior>();
@@ -218,6 +220,8 @@ public sealed class LevelController : Component
         board.Init(BubbleTemplate ?? BubbleBehavior.CreateTemplate());
         board.OnBubbleLaunched += TurnMade;
         board.OnBubbleSelected += BubbleSelected;
+        board.OnTargetProgress += TargetCounted;
+        board.OnBubbleEffectApplied += EffectApplied;
     }
 
     public static void LoadLevel(int levelId)
@@ -359,6 +363,15 @@ public sealed class LevelController : Component
             }
         });
     }
+
+    /// <summary>A target item arrived at its widget: count it, then complete or refresh.</summary>
+    private static void TargetCounted(RequirementBehavior widget)
+    {
+        OnRequirementDone(widget.ID);
+        UpdateRequirements();
+    }
+
+    private static void EffectApplied(BubbleBehavior bubble) => OnSpecialEffectAdded();
 
     /// <summary>After a counted target item: complete when everything is counted, then refresh the widgets.</summary>
     public static void UpdateRequirements()

@@ -186,7 +186,7 @@ public sealed class BubbleBehavior : Component, IRequirementObject
         DisableEffect();
         bubbleSpecialEffect = effect;
         effect.OnCreated();
-        LevelController.OnSpecialEffectAdded();
+        LevelController.LevelBehavior?.OnEffectApplied(this);
     }
 
     public void DisableEffect()

@@ -244,7 +244,14 @@ public sealed partial class LevelBehavior
         }
     }
 
-    public void RemoveBubble(BubbleBehavior bubble) => bubbles.Remove(bubble);
+    /// <summary>A popped bubble leaves the board; popping it again changes nothing.</summary>
+    public void RemoveBubble(BubbleBehavior bubble)
+    {
+        if (bubbles.Remove(bubble))
+        {
+            OnPoppedBubble?.Invoke(bubble);
+        }
+    }
 
     private BubbleBehavior TakeBubble(BubbleData data, Vector3 position, bool quickAppearance, Vector2 startVelocity)
     {

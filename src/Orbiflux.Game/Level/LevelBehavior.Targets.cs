@@ -5,7 +5,7 @@ using Verdalis.Engine;
 namespace Verdalis.Orbiflux;
 
 /// <summary>Target matching: the widgets of the level's targets, matching bubbles against them,
-/// and counting an item when its icon arrives.</summary>
+/// and reporting a counted item through <see cref="OnTargetProgress"/>.</summary>
 public sealed partial class LevelBehavior
 {
     public const int RECIPE_PICTURES = 19;
@@ -118,8 +118,9 @@ public sealed partial class LevelBehavior
         return true;
     }
 
-    /// <summary>An item reached its widget: refill the board, count it, then complete the level or
-    /// refresh the widgets. An icon that lands after its level was cleared counts nothing.</summary>
+    /// <summary>An item reached its widget: refill the board, then report the count (the level
+    /// controller completes the level or refreshes the widgets). An icon that lands after its
+    /// level was cleared counts nothing.</summary>
     internal void OnRequirementItemArrived(RequirementBehavior widget, bool spawnNewBubble)
     {
         if (!widget.SceneObject.IsAlive || !requirements.Contains(widget))
@@ -130,8 +131,7 @@ public sealed partial class LevelBehavior
         {
             RefillBoard();
         }
-        LevelController.OnRequirementDone(widget.ID);
-        LevelController.UpdateRequirements();
+        OnTargetProgress?.Invoke(widget);
     }
 
     /// <summary>Matches every bubble on the board in list order. A match pops its bubble (and an

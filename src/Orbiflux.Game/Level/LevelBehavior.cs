@@ -13,6 +13,7 @@ namespace Verdalis.Orbiflux;
 /// (<c>LevelBehavior.Pairs.cs</c>), pointer and aiming (<c>LevelBehavior.Pointer.cs</c>), target
 /// matching (<c>LevelBehavior.Targets.cs</c>), the bomb schedule (<c>LevelBehavior.Bombs.cs</c>)
 /// and the pools (<see cref="BoardPools"/>).
+/// Combos, the level screen, the bot and the level controller listen to its events.
 /// </para>
 /// </summary>
 public sealed partial class LevelBehavior : Component
@@ -32,6 +33,19 @@ public sealed partial class LevelBehavior : Component
 
     /// <summary>The bubble a merge (or a last-stage merge's replacement) produced.</summary>
     public event Action<BubbleBehavior>? OnMergedBubble;
+
+    /// <summary>A bubble left the board: merged away, taken by a target or destroyed.</summary>
+    public event Action<BubbleBehavior>? OnPoppedBubble;
+
+    /// <summary>A target item arrived at its widget and counts (the widget tells which target).
+    /// The board has already topped itself up.</summary>
+    public event Action<RequirementBehavior>? OnTargetProgress;
+
+    /// <summary>A bubble on the board took ice, a crate or a cage.</summary>
+    public event Action<BubbleBehavior>? OnBubbleEffectApplied;
+
+    /// <summary>The board was emptied for the next level.</summary>
+    public event Action? OnCleared;
 
     public event Action? OnTapHappened;
 
@@ -184,7 +198,12 @@ public sealed partial class LevelBehavior : Component
         levelShape = null;
         levelBackground = null;
         EndAiming();
+        OnCleared?.Invoke();
     }
+
+    /// <summary>A bubble on the board took a special effect; the controller watches for a board
+    /// on which nothing can move any more.</summary>
+    internal void OnEffectApplied(BubbleBehavior bubble) => OnBubbleEffectApplied?.Invoke(bubble);
 
     /// <summary>The level screen in the scene, found the way the engine finds a component, so the
     /// board never names the screen's type.</summary>
