@@ -48,13 +48,15 @@ public sealed class AutoplayBot : IDisposable
     private readonly InputState input;
     private readonly RandomGenerator random;
     private readonly Action hook;
+    private readonly Action<BubbleBehavior> launched;
     private readonly List<AutoplayShot> candidates = [];
 
     private Phase phase;
     private AutoplayShot shot;
     private Vector2 pressWorld;
     private int holdLeft;
-    private int turnAtRelease;
+    private bool launchSeen;
+    private LevelBehavior? watchedBoard;
     private float calmSince = -1f;
     private float lastLaunchTime = float.NegativeInfinity;
     private bool attached;
@@ -68,6 +70,7 @@ public sealed class AutoplayBot : IDisposable
         HoldFrames = Math.Max(0, holdFrames);
         Noise = Math.Max(0f, noise);
         hook = Tick;
+        launched = _ => launchSeen = true;
     }
 
     private enum Phase
@@ -112,6 +115,7 @@ public sealed class AutoplayBot : IDisposable
         }
         attached = false;
         context.InputHooks.Remove(hook);
+        Watch(null);
         input.SetPointer(input.PointerPosition, false);
         input.PointerScripted = false;
     }
@@ -132,6 +136,7 @@ public sealed class AutoplayBot : IDisposable
             calmSince = -1f;
             return;
         }
+        Watch(board);
         switch (phase)
         {
             case Phase.Idle:
@@ -142,7 +147,7 @@ public sealed class AutoplayBot : IDisposable
                 break;
             case Phase.Released:
                 // The release was taken by the board in the frame that followed it.
-                if (LevelController.Turn > turnAtRelease)
+                if (launchSeen)
                 {
                     Launches++;
                     lastLaunchTime = Now;
@@ -196,8 +201,7 @@ public sealed class AutoplayBot : IDisposable
         {
             // The bubble merged while aimed: let go where it was pressed, which launches nothing.
             input.SetPointer(ToScreen(camera, pressWorld), false);
-            turnAtRelease = LevelController.Turn;
-            phase = Phase.Released;
+            Release();
             return;
         }
         var position = bubble.Transform.Position.XY();
@@ -212,8 +216,31 @@ public sealed class AutoplayBot : IDisposable
             return;
         }
         input.SetPointer(ToScreen(camera, target), false);
-        turnAtRelease = LevelController.Turn;
+        Release();
+    }
+
+    private void Release()
+    {
+        launchSeen = false;
         phase = Phase.Released;
+    }
+
+    /// <summary>Listens to the launches of the board in play (a new controller brings a new board).</summary>
+    private void Watch(LevelBehavior? board)
+    {
+        if (board == watchedBoard)
+        {
+            return;
+        }
+        if (watchedBoard is not null)
+        {
+            watchedBoard.OnBubbleLaunched -= launched;
+        }
+        watchedBoard = board;
+        if (board is not null)
+        {
+            board.OnBubbleLaunched += launched;
+        }
     }
 
     private static bool IsCalm(IReadOnlyList<BubbleBehavior> bubbles)
