@@ -20,16 +20,16 @@ public sealed partial class LevelBehavior
     public void InitialiseRequirements(int levelId, List<Requirement> requirementsInfo, RequirementReceipt receipt)
     {
         DestroyWidgets();
-        var ui = FindGameUI();
-        if (ui?.RequirementsResultImage is { } picture)
+        var ui = GetGameUI();
+        if (ui.RequirementsResultImage is { } picture)
         {
             picture.Sprite = SpriteLibrary.Get(RecipePictureName(levelId));
         }
-        var parent = ui?.RequirementsParent?.Transform ?? WidgetHolder();
+        var parent = ui.RequirementsParent?.Transform ?? WidgetHolder();
         var info = requirementsInfo ?? [];
         for (var i = 0; i < info.Count; i++)
         {
-            var template = WidgetTemplate(info[i].Branch, ui?.Font);
+            var template = WidgetTemplate(info[i].Branch, ui.Font);
             if (template is null)
             {
                 Log.Error($"[Level Behavior]: No target widget for branch {info[i].Branch}; target {i} is left out.");
@@ -48,7 +48,7 @@ public sealed partial class LevelBehavior
             widget.Init(info[i], i);
             requirements.Add(widget);
         }
-        ui?.OnRequirementsBuilt();
+        ui.OnRequirementsBuilt();
         CheckAllBubbles();
     }
 

@@ -63,7 +63,7 @@ public sealed partial class LevelBehavior : Component
     public IReadOnlyList<SceneObject> Items => items;
 
     /// <summary>The screen the target widgets, the recipe picture and the combo labels go to; the
-    /// one in the scene when none is set. Without a screen the widgets live unseen under the board.</summary>
+    /// session's when none is set. Without a screen the widgets live unseen under the board.</summary>
     public ILevelScreen? GameUI { get; set; }
 
     public static bool HasPair() => LevelController.LevelBehavior?.PairAvailable() ?? false;
@@ -205,22 +205,8 @@ public sealed partial class LevelBehavior : Component
     /// on which nothing can move any more.</summary>
     internal void OnEffectApplied(BubbleBehavior bubble) => OnBubbleEffectApplied?.Invoke(bubble);
 
-    /// <summary>The level screen in the scene, found the way the engine finds a component, so the
-    /// board never names the screen's type.</summary>
-    internal ILevelScreen? FindGameUI()
-    {
-        if (GameUI is { } set)
-        {
-            return set;
-        }
-        var scenes = EngineContext.Current.Scenes;
-        var found = scenes.ActiveScene.FindAll<ILevelScreen>(includeInactive: true);
-        if (found.Count == 0)
-        {
-            found = scenes.PersistentScene.FindAll<ILevelScreen>(includeInactive: true);
-        }
-        return found.Count > 0 ? found[0] : null;
-    }
+    /// <summary>The screen set on this board, else the one plugged into the session.</summary>
+    internal ILevelScreen GetGameUI() => GameUI ?? ILevelScreen.Current;
 
     private void DestroyItems()
     {

@@ -98,6 +98,7 @@ public sealed class UIGame : Component, IBubbleHooks, ILevelScreen
         levelStarted ??= OnLevelStarted;
         LevelController.OnLevelStarted += levelStarted;
         GameSession.Current.SetHook<IBubbleHooks>(this);
+        GameSession.Current.SetHook<ILevelScreen>(this);
         OnTurnChanged();
     }
 
@@ -115,6 +116,7 @@ public sealed class UIGame : Component, IBubbleHooks, ILevelScreen
         {
             S.instance = null;
             GameSession.Current.SetHook<IBubbleHooks>(null);
+            GameSession.Current.SetHook<ILevelScreen>(null);
         }
     }
 

@@ -54,8 +54,9 @@ public sealed class ComboText : Component
 
     protected override void OnCreate()
     {
-        // The label's pool lives under the board, which knows the screen over it.
-        if (GetComponentInParent<LevelBehavior>()?.FindGameUI() is not { ComboLabelsParent: { } parent } ui)
+        // The label's pool lives under the board, which may have a screen of its own.
+        var screen = GetComponentInParent<LevelBehavior>()?.GetGameUI() ?? ILevelScreen.Current;
+        if (screen is not { ComboLabelsParent: { } parent } ui)
         {
             return;
         }
