@@ -52,7 +52,7 @@ public sealed class ParticlesController : Component
         s.registerParticles.Clear();
         s.activeParticles.Clear();
         s.activeParticlesCount = 0;
-        EnsurePoolManager();
+        PoolManagerSetup.EnsureInScene();
         foreach (var particle in Particles)
         {
             RegisterParticle(particle);
@@ -188,15 +188,6 @@ public sealed class ParticlesController : Component
                 yield return null;
             }
             SweepNow();
-        }
-    }
-
-    private static void EnsurePoolManager()
-    {
-        var scenes = EngineContext.Current.Scenes;
-        if (scenes.ActiveScene.FindAll<PoolManager>(includeInactive: true).Count == 0 && scenes.PersistentScene.FindAll<PoolManager>(includeInactive: true).Count == 0)
-        {
-            new SceneObject("Pool Manager").AddComponent<PoolManager>();
         }
     }
 

@@ -3,7 +3,7 @@ using Verdalis.Engine;
 namespace Verdalis;
 
 /// <summary>Makes sure the scene has a pool manager before a module registers its pools, so
-/// whichever module comes first (the level screen, the board, the combos) creates it.</summary>
+/// whichever module comes first (particles, the level screen, the board, the combos) creates it.</summary>
 internal static class PoolManagerSetup
 {
     public static void EnsureInScene()
