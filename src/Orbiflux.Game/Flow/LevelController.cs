@@ -312,7 +312,7 @@ public sealed class LevelController : Component
         }
     }
 
-    /// <summary>A launch: one more S.turn, and the failure check 2.6 s after the last launch.</summary>
+    /// <summary>A launch: one more turn, and the failure check 2.6 s after the last launch.</summary>
     public void TurnMade(BubbleBehavior bubble)
     {
         Turn = S.turn + 1;

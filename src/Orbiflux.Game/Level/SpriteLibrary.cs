@@ -9,7 +9,7 @@ namespace Verdalis.Orbiflux;
 /// </summary>
 public static class SpriteLibrary
 {
-    public const string CatalogueFile = "data/S.sprites.json";
+    public const string CatalogueFile = "data/sprites.json";
     public const float DefaultPixelsPerUnit = 100f;
 
     /// <summary>The sprite of that name, or null when the content has no such picture.</summary>
@@ -60,11 +60,11 @@ public static class SpriteLibrary
         try
         {
             using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.TryGetProperty("S.sprites", out var list))
+            if (doc.RootElement.TryGetProperty("sprites", out var list))
             {
                 foreach (var s in list.EnumerateArray())
                 {
-                    if (s.TryGetProperty("name", out var n) && n.GetString() is { } spriteName && s.TryGetProperty("S.pixelsPerUnit", out var p))
+                    if (s.TryGetProperty("name", out var n) && n.GetString() is { } spriteName && s.TryGetProperty("pixelsPerUnit", out var p))
                     {
                         result[spriteName] = p.GetSingle();
                     }

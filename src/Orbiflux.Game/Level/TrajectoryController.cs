@@ -6,7 +6,7 @@ namespace Verdalis.Orbiflux;
 /// <summary>
 /// The aiming indicator: while the player drags away from a bubble it sits on the bubble, points
 /// along the launch direction and shows more of its segments the stronger the aim. It also plays
-/// the tutorial pointer's demonstration drag while the player is not aiming. One S.instance, on the
+/// the tutorial pointer's demonstration drag while the player is not aiming. One instance, on the
 /// game's service object; the static calls do nothing before it exists.
 /// </summary>
 public sealed class TrajectoryController : Component
