@@ -11,8 +11,6 @@ namespace Orbiflux.Game.Tests.Save;
 [Collection("SaveStore")]
 public sealed class SaveBadInputTests : SaveStoreTestBase
 {
-    private const string Library = "Orbiflux.Game";
-    private const string ContainerType = "Verdalis.SavedDataContainer";
 
     private static readonly int levelHash = SaveKeyHash.Compute("levelNumber");
 
@@ -147,8 +145,8 @@ public sealed class SaveBadInputTests : SaveStoreTestBase
     {
         // 80,000 references of 5 bytes to one container, in the array and in the list: under
         // the read limit, and formerly written back as 80,000 containers.
-        var container = Container(levelHash, """{"value":9}""");
-        var bytes = NrbfWriter.ToBytes(Store(7, 0f, Enumerable.Repeat(container, 80_000).ToArray()));
+        var container = SaveFiles.Container(levelHash, """{"value":9}""");
+        var bytes = NrbfWriter.ToBytes(SaveFiles.StoreRecord(7, 0f, Enumerable.Repeat(container, 80_000).ToArray()));
         Assert.InRange(bytes.Length, 700_000, NrbfReadLimits.Default.MaxBytes);
         File.WriteAllBytes(SavePath, bytes);
 
@@ -171,8 +169,8 @@ public sealed class SaveBadInputTests : SaveStoreTestBase
     public void StoreAtTheLimitsWritesAndReadsBackAndOnePastIsRefused(int keys, int charsEach, bool accepted)
     {
         var text = new string('x', charsEach);
-        var containers = Enumerable.Range(0, keys).Select(i => Container(i, text)).ToArray();
-        File.WriteAllBytes(SavePath, NrbfWriter.ToBytes(Store(3, 0f, containers)));
+        var containers = Enumerable.Range(0, keys).Select(i => SaveFiles.Container(i, text)).ToArray();
+        File.WriteAllBytes(SavePath, NrbfWriter.ToBytes(SaveFiles.StoreRecord(3, 0f, containers)));
 
         SaveController.Load(Now);
 
@@ -227,7 +225,7 @@ public sealed class SaveBadInputTests : SaveStoreTestBase
     [MemberData(nameof(OutOfRange))]
     public void OutOfRangeValuesAreClampedWithALogLineAndTheFileIsNotRewrittenByLoading(int levelId, float gameTime, int usedLevel, float usedTime)
     {
-        var bytes = NrbfWriter.ToBytes(Store(levelId, gameTime, [Container(levelHash, """{"value":4}""")]));
+        var bytes = NrbfWriter.ToBytes(SaveFiles.StoreRecord(levelId, gameTime, [SaveFiles.Container(levelHash, """{"value":4}""")]));
         File.WriteAllBytes(SavePath, bytes);
 
         SaveController.Load(Now);
@@ -239,26 +237,7 @@ public sealed class SaveBadInputTests : SaveStoreTestBase
         Assert.Equal(4, SaveController.GetSaveObject<SimpleIntSave>("levelNumber")!.Value);
     }
 
-    internal static NrbfObject Container(int hash, string? json) =>
-        new NrbfObject(ContainerType, Library).Add("hash", hash).Add("json", json).Add("Restored", true);
 
-    internal static NrbfObject Store(int levelId, float gameTime, NrbfObject[] containers)
-    {
-        var elementType = NrbfMemberType.Class(ContainerType, Library);
-        var list = new NrbfObject($"System.Collections.Generic.List`1[[{ContainerType}, {Library}]]", null)
-            .Add("_items", NrbfMemberType.ClassArray(ContainerType, Library), NrbfArray.OfObjects(elementType, containers))
-            .Add("_size", containers.Length)
-            .Add("_version", 0);
-        return new NrbfObject("Verdalis.GlobalSave", Library)
-            .Add("buildId", (string?)null)
-            .Add("levelId", levelId)
-            .Add("saveObjects", NrbfMemberType.ClassArray(ContainerType, Library), NrbfArray.OfObjects(elementType, containers))
-            .Add("saveObjectsList", list)
-            .Add("gameTime", gameTime)
-            .Add("lastExitTime", DateTime.Now)
-            .Add("lastFlushTime", 0f)
-            .Add("Time", 0f);
-    }
 
     internal static void MakeSpecial(string kind, string path)
     {

@@ -11,11 +11,16 @@ internal static class SaveFiles
     public static byte[] Store(int levelId, params (int Hash, string? Json)[] entries) =>
         NrbfWriter.ToBytes(StoreRecord(levelId, entries));
 
-    public static NrbfObject StoreRecord(int levelId, params (int Hash, string? Json)[] entries)
+    public static NrbfObject StoreRecord(int levelId, params (int Hash, string? Json)[] entries) =>
+        StoreRecord(levelId, 0f, [.. entries.Select(e => Container(e.Hash, e.Json))]);
+
+    /// <summary>One entry of the store: a key hash and its JSON text.</summary>
+    public static NrbfObject Container(int hash, string? json) =>
+        new NrbfObject(ContainerType, Library).Add("hash", hash).Add("json", json).Add("Restored", true);
+
+    /// <summary>The store's root record around <paramref name="containers"/> (the same object may stand several times).</summary>
+    public static NrbfObject StoreRecord(int levelId, float gameTime, NrbfObject[] containers)
     {
-        var containers = entries
-            .Select(e => new NrbfObject(ContainerType, Library).Add("hash", e.Hash).Add("json", e.Json).Add("Restored", true))
-            .ToArray();
         var elementType = NrbfMemberType.Class(ContainerType, Library);
         var list = new NrbfObject($"System.Collections.Generic.List`1[[{ContainerType}, {Library}]]", null)
             .Add("_items", NrbfMemberType.ClassArray(ContainerType, Library), NrbfArray.OfObjects(elementType, containers))
@@ -26,7 +31,7 @@ internal static class SaveFiles
             .Add("levelId", levelId)
             .Add("saveObjects", NrbfMemberType.ClassArray(ContainerType, Library), NrbfArray.OfObjects(elementType, containers))
             .Add("saveObjectsList", list)
-            .Add("gameTime", 0f)
+            .Add("gameTime", gameTime)
             .Add("lastExitTime", DateTime.Now)
             .Add("lastFlushTime", 0f)
             .Add("Time", 0f);

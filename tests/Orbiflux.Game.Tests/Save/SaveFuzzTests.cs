@@ -65,12 +65,12 @@ public sealed class SaveFuzzTests : SaveStoreTestBase
             link.Add("n", next);
             link = next;
         }
-        var container = SaveBadInputTests.Container(1, "{}");
+        var container = SaveFiles.Container(1, "{}");
         return new TheoryData<string, byte[]>
         {
             { "nested chain", NrbfWriter.ToBytes(chain) },
-            { "many references", NrbfWriter.ToBytes(SaveBadInputTests.Store(1, 0f, Enumerable.Repeat(container, 90_000).ToArray())) },
-            { "many keys", NrbfWriter.ToBytes(SaveBadInputTests.Store(1, 0f, Enumerable.Range(0, 30_000).Select(h => SaveBadInputTests.Container(h, null)).ToArray())) },
+            { "many references", NrbfWriter.ToBytes(SaveFiles.StoreRecord(1, 0f, Enumerable.Repeat(container, 90_000).ToArray())) },
+            { "many keys", NrbfWriter.ToBytes(SaveFiles.StoreRecord(1, 0f, Enumerable.Range(0, 30_000).Select(h => SaveFiles.Container(h, null)).ToArray())) },
         };
     }
 

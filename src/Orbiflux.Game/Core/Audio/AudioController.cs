@@ -103,32 +103,16 @@ public static class AudioController
     }
 
     /// <summary>One-shot sound of a clip on the first idle source (a new one when all are busy).</summary>
-    public static void PlaySound(AudioClip? clip, float volumePercentage = 1f, float pitch = 1f)
-    {
-        if (clip is null)
-        {
-            Log.Error("[AudioController]: Audio clip is null");
-            return;
-        }
-        var s = S;
-        if (s.targetObject is not { IsAlive: true } target)
-        {
-            return;
-        }
-        var source = IdleSource(s, target);
-        SetSourceDefaultSettings(source, AudioType.Sound);
-        source.Clip = clip;
-        source.Volume *= volumePercentage;
-        source.Pitch = pitch;
-        source.Play();
-        if (!s.activeSoundSources.Contains(source))
-        {
-            s.activeSoundSources.Add(source);
-        }
-    }
+    public static void PlaySound(AudioClip? clip, float volumePercentage = 1f, float pitch = 1f) =>
+        Start(clip, AudioType.Sound, volumePercentage, pitch);
 
     /// <summary>Looping music on the first idle source.</summary>
-    public static void PlayMusic(AudioClip? clip, float volumePercentage = 1f)
+    public static void PlayMusic(AudioClip? clip, float volumePercentage = 1f) =>
+        Start(clip, AudioType.Music, volumePercentage, null);
+
+    /// <summary>Plays <paramref name="clip"/> on the first idle source set up for its kind; the
+    /// pitch is left at the source's default when null.</summary>
+    private static void Start(AudioClip? clip, AudioType type, float volumePercentage, float? pitch)
     {
         if (clip is null)
         {
@@ -141,13 +125,18 @@ public static class AudioController
             return;
         }
         var source = IdleSource(s, target);
-        SetSourceDefaultSettings(source, AudioType.Music);
+        SetSourceDefaultSettings(source, type);
         source.Clip = clip;
         source.Volume *= volumePercentage;
-        source.Play();
-        if (!s.activeMusicSources.Contains(source))
+        if (pitch is { } p)
         {
-            s.activeMusicSources.Add(source);
+            source.Pitch = p;
+        }
+        source.Play();
+        var active = type == AudioType.Music ? s.activeMusicSources : s.activeSoundSources;
+        if (!active.Contains(source))
+        {
+            active.Add(source);
         }
     }
 
