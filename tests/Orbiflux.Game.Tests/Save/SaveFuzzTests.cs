@@ -75,7 +75,7 @@ public sealed class SaveFuzzTests : SaveStoreTestBase
     }
 
     [Theory]
-    [MemberData(nameof(HostileGraphs))]
+    [MemberData(nameof(HostileGraphs), DisableDiscoveryEnumeration = true)]
     public void HostileGraphsUnderTheSizeLimitLoadWithinTheBudget(string what, byte[] bytes)
     {
         Assert.True(bytes.Length <= NrbfReadLimits.Default.MaxBytes, $"{what}: {bytes.Length} bytes");
