@@ -27,6 +27,12 @@ public static class Program
             Console.Error.WriteLine($"Orbiflux: the data folder \"{options.DataDir}\" cannot be used: {problem}.");
             return 2;
         }
+        var playsTheGame = options.Scene is null || options.Level is not null || options.Autoplay;
+        if (playsTheGame && Assets.FindContentRoot(GameContext.ContentVariable) is null)
+        {
+            Console.Error.WriteLine($"Orbiflux: the game's content folder was not found beside the program or above the working folder; set {GameContext.ContentVariable} to its path.");
+            return 2;
+        }
         // The bot's games must not touch the player's progress: without --data-dir they keep
         // their files in a folder of their own that goes away with the run.
         var scratch = options.Autoplay && options.DataDir is null ? Directory.CreateTempSubdirectory("orbiflux-autoplay").FullName : null;

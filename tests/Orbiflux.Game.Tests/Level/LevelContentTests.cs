@@ -73,9 +73,44 @@ public sealed class LevelContentTests : LevelTestBase
     [Fact]
     public void OmittedOptionalFieldsTakeTheirDefaults()
     {
-        var level = LevelContent.ParseLevel("{ \"bubblesOnTheFieldAmount\": 6, \"turnsLimit\": 9 }", "levels/Short.json")!;
-        Assert.Equal((20, true, 0), (level.BaseCoinsReward, level.CanBeUsedInRandomizer, level.ItemsAmount));
-        Assert.Empty(level.Requirements.Recipe.Ingridients);
+        var level = LevelContent.ParseLevel(Playable(turns: "9"), "levels/Short.json")!;
+        Assert.Equal((20, true, 0, 0), (level.BaseCoinsReward, level.CanBeUsedInRandomizer, level.ItemsAmount, level.Requirements.BombsData.Count));
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>A small playable level; each argument replaces one value of it as JSON text.</summary>
+    private static string Playable(string turns = "12", string field = "6", string ingredients = "[ { \"branch\": 0, \"stageId\": 2, \"amount\": 2 } ]", string bombs = "[]", string ice = "0") =>
+        $$"""
+        { "bubblesOnTheFieldAmount": {{field}}, "turnsLimit": {{turns}},
+          "requirements": { "recipe": { "Ingridients": {{ingredients}} }, "iceBubblesPerLevel": {{ice}}, "bombsData": {{bombs}} } }
+        """;
+
+    public static TheoryData<string, string, string> UnplayableLevels() => new()
+    {
+        { "no turns", Playable(turns: "0"), "turnsLimit: must be 1 to 1000 (is 0)" },
+        { "negative turns", Playable(turns: "-1"), "turnsLimit: must be 1 to 1000 (is -1)" },
+        { "no targets", Playable(ingredients: "[]"), "requirements.recipe.Ingridients: must hold 1 to 10 targets (holds 0)" },
+        { "negative amount", Playable(ingredients: "[ { \"branch\": 0, \"stageId\": 1, \"amount\": -5 } ]"), "requirements.recipe.Ingridients[0].amount: must be 1 to 100 (is -5)" },
+        { "amounts that overflow a sum", Playable(ingredients: "[ { \"branch\": 0, \"stageId\": 1, \"amount\": 2147483647 }, { \"branch\": 1, \"stageId\": 1, \"amount\": 2 } ]"), "requirements.recipe.Ingridients[0].amount: must be 1 to 100 (is 2147483647)" },
+        { "amount zero", Playable(ingredients: "[ { \"branch\": 0, \"stageId\": 1, \"amount\": 0 } ]"), "requirements.recipe.Ingridients[0].amount: must be 1 to 100 (is 0)" },
+        { "a stage the branch does not have", Playable(ingredients: "[ { \"branch\": 0, \"stageId\": 3, \"amount\": 1 } ]"), "requirements.recipe.Ingridients[0].stageId: must be 0 to 2 (is 3)" },
+        { "a branch the content does not have", Playable(ingredients: "[ { \"branch\": 2, \"stageId\": 0, \"amount\": 1 } ]"), "requirements.recipe.Ingridients[0].branch: the content has no branch ChocolateBalls" },
+        { "a board overfull", Playable(field: "500"), "bubblesOnTheFieldAmount: must be 0 to 60 (is 500)" },
+        { "ten thousand bombs", Playable(bombs: "[" + string.Join(",", Enumerable.Repeat("{ \"movesToSpawn\": 1 }", 10_000)) + "]"), "requirements.bombsData: at most 50 bombs (holds 10000)" },
+        { "a bomb before the first turn", Playable(bombs: "[ { \"movesToSpawn\": -3 } ]"), "requirements.bombsData[0].movesToSpawn: must be at least 0 (is -3)" },
+        { "negative ice", Playable(ice: "-2"), "requirements.iceBubblesPerLevel: must be 0 to 60 (is -2)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableLevels))]
+    public void ALevelThatCannotBePlayedIsRefusedWithTheFilePlaceAndRule(string what, string json, string rule)
+    {
+        var branches = MakeDatabase([]).Branches;
+
+        Assert.Null(LevelContent.ParseLevel(json, "levels/Odd.json", branches));
+        Assert.True(
+            Errors.Contains($"[Level Database]: \"levels/Odd.json\" {rule}; the level is refused."),
+            what + ": " + string.Join(" | ", Errors));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public static class LevelContent
         var levels = new List<Level?>();
         foreach (var name in Read<LevelIndexDto>(LevelIndexFile)?.Levels ?? [])
         {
-            levels.Add(LoadLevel("levels/" + name));
+            levels.Add(Checked(LoadLevel("levels/" + name), "levels/" + name, branches));
         }
         return new LevelDatabase([.. levels], branches, BuildItems(), [.. shapes], [.. backgrounds]);
     }
@@ -54,11 +54,22 @@ public static class LevelContent
         return dto is null ? null : ToLevel(dto, name);
     }
 
-    /// <summary>A level from JSON text, or null with an error line.</summary>
-    public static Level? ParseLevel(string json, string sourceName)
+    /// <summary>A level from JSON text, or null with an error line (unreadable, or breaking one of
+    /// the <see cref="LevelRules"/>; stages are checked against <paramref name="branches"/> when given).</summary>
+    public static Level? ParseLevel(string json, string sourceName, IReadOnlyList<EvolutionBranch>? branches = null)
     {
         var dto = Parse<LevelDto>(json, sourceName);
-        return dto is null ? null : ToLevel(dto, sourceName);
+        return Checked(dto is null ? null : ToLevel(dto, sourceName), sourceName, branches);
+    }
+
+    private static Level? Checked(Level? level, string sourceName, IReadOnlyList<EvolutionBranch>? branches)
+    {
+        if (level is null || LevelRules.FirstBreach(level, branches) is not { } breach)
+        {
+            return level;
+        }
+        Log.Error($"[Level Database]: \"{sourceName}\" {breach}; the level is refused.");
+        return null;
     }
 
     public static EvolutionBranch[] LoadBranches()
