@@ -1,0 +1,49 @@
+namespace Orbiflux.Desktop.Tests;
+
+/// <summary>Options the player or a script types: each bad one is named, and nothing runs.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("desktop-options").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(new[] { "--lvel", "5" }, "Unknown option \"--lvel\".")]
+    [InlineData(new[] { "--level" }, "--level")]
+    [InlineData(new[] { "--level", "zero" }, "--level")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames")]
+    public void ABadOptionIsNamedAndRefused(string[] args, string named)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.NotNull(error);
+        Assert.Contains(named, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void GoodOptionsAreRead()
+    {
+        var options = CommandLine.Parse(["--level", "7", "--autoplay", "--headless", "--seed", "3", "--data-dir", folder], out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal((7, true, true, 3, folder), (options!.Level, options.Autoplay, options.Headless, options.Seed, options.DataDir));
+    }
+
+    [Fact]
+    public void AFileOrAnEmptyPathIsNoDataFolderAndIsLeftAsItIs()
+    {
+        var file = Path.Combine(folder, "save");
+        File.WriteAllText(file, "the player's file");
+
+        Assert.Equal("it is a file, not a folder", DataFolderCheck.Problem(file));
+        Assert.NotNull(DataFolderCheck.Problem(""));
+        Assert.Equal("the player's file", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void AWritableFolderPassesAndKeepsNoTraceOfTheCheck()
+    {
+        Assert.Null(DataFolderCheck.Problem(folder));
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+}
