@@ -180,6 +180,6 @@ public sealed class SaveFileTests : SaveStoreTestBase
         var type = NrbfMemberType.Class("Verdalis.SavedDataContainer", "Orbiflux.Game");
         root.Add("saveObjects", NrbfMemberType.ClassArray("Verdalis.SavedDataContainer", "Orbiflux.Game"), NrbfArray.OfObjects(type, [root]));
         return root.Add("saveObjectsList", NrbfMemberType.SystemClass("System.Collections.Generic.List`1[[Verdalis.SavedDataContainer, Orbiflux.Game]]"), null)
-            .Add("gameTime", 0f).Add("lastExitTime", DateTime.Now).Add("lastFlushTime", 0f).Add("Time", 0f);
+            .Add("gameTime", 0f).Add("lastExitTime", SaveFiles.ExitTime).Add("lastFlushTime", 0f).Add("Time", 0f);
     }
 }

@@ -8,6 +8,10 @@ internal static class SaveFiles
     private const string Library = "Orbiflux.Game";
     private const string ContainerType = "Verdalis.SavedDataContainer";
 
+    /// <summary>The exit time every hand-built file carries: fixed, so theory rows built from these
+    /// files are the same at discovery and at run time.</summary>
+    public static readonly DateTime ExitTime = new(2026, 3, 14, 15, 9, 26, DateTimeKind.Local);
+
     public static byte[] Store(int levelId, params (int Hash, string? Json)[] entries) =>
         NrbfWriter.ToBytes(StoreRecord(levelId, entries));
 
@@ -32,7 +36,7 @@ internal static class SaveFiles
             .Add("saveObjects", NrbfMemberType.ClassArray(ContainerType, Library), NrbfArray.OfObjects(elementType, containers))
             .Add("saveObjectsList", list)
             .Add("gameTime", gameTime)
-            .Add("lastExitTime", DateTime.Now)
+            .Add("lastExitTime", ExitTime)
             .Add("lastFlushTime", 0f)
             .Add("Time", 0f);
     }
