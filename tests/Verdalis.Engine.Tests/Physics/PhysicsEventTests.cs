@@ -82,11 +82,37 @@ public sealed class PhysicsEventTests : IDisposable
         Assert.True(ea.EnterImpulse > 0f);
         // Other minus this, before the solve: b was at rest, a moved right at about 5.
         Assert.True(ea.EnterRelativeVelocity.X < -4f, $"relative velocity {ea.EnterRelativeVelocity}");
+        // Each side hears the velocity of the other relative to itself.
+        Assert.Equal(-ea.EnterRelativeVelocity, eb.EnterRelativeVelocity);
         // The normal points from the other body toward the receiver.
         Assert.True(ea.EnterNormal.X < -0.9f);
         Assert.True(eb.EnterNormal.X > 0.9f);
         Assert.Contains("exit b", ea.Log);
         Assert.Equal(ea.Log.Count(l => l.StartsWith("enter", StringComparison.Ordinal)), ea.Log.Count(l => l.StartsWith("exit", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "t")]
+    public void BothSidesHearEveryCallbackAndATouchAgainEntersAgain(bool trigger, string prefix)
+    {
+        var a = Ball("a", new Vector2(0f, 0f));
+        var b = Ball("b", new Vector2(0.9f, 0f));
+        b.GetComponent<CircleCollider>()!.IsTrigger = trigger;
+        var ea = a.AddComponent<Events>();
+        var eb = b.AddComponent<Events>();
+
+        Steps(3);
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        Steps(1);
+        b.Transform.Position = new Vector3(a.Transform.Position.X + 0.9f, 0f, 0f);
+        Steps(1);
+
+        static string[] Kinds(List<string> log) => [.. log.Select(l => l.Split(' ')[0])];
+        Assert.Equal(Kinds(ea.Log), Kinds(eb.Log));
+        Assert.All(ea.Log, l => Assert.EndsWith(" b", l, StringComparison.Ordinal));
+        Assert.All(eb.Log, l => Assert.EndsWith(" a", l, StringComparison.Ordinal));
+        Assert.Equal([prefix + "enter", prefix + "stay", prefix + "stay", prefix + "exit", prefix + "enter"], Kinds(ea.Log));
     }
 
     [Fact]
