@@ -154,6 +154,47 @@ public sealed class TweenLoopTests : TweenTestBase
     }
 
     [Fact]
+    public void APausedCaseHoldsItsValueAndResumesWhereItStopped()
+    {
+        var values = new List<float>();
+        var completions = 0;
+        var tween = TweenEngine.DoFloat(0f, 1f, 0.5f, values.Add).OnComplete(() => completions++);
+        Run(15);
+        var held = values[^1];
+        Assert.InRange(held, 0.4f, 0.6f);
+
+        tween.Pause();
+        Run(60);
+        Assert.True(tween.IsPaused);
+        Assert.Equal(held, values[^1]);
+        Assert.Equal(0, completions);
+
+        tween.Resume();
+        Run(10);
+        Assert.Equal(0, completions);
+        Run(8);
+        Assert.Equal(1, completions);
+        Assert.Equal(1f, values[^1]);
+    }
+
+    [Fact]
+    public void ACaseWhoseObjectIsGoneIsKilledWithoutTouchingItAgain()
+    {
+        var target = new SceneObject("Moved");
+        var completions = 0;
+        var tween = target.Transform.DOMove(new System.Numerics.Vector3(4f, 0f, 0f), 0.5f).OnComplete(() => completions++);
+        Run(6);
+        var where = target.Transform.Position;
+
+        SceneObject.Destroy(target);
+        Run(60);
+
+        Assert.Equal(where, target.Transform.Position);
+        Assert.Equal(0, completions);
+        Assert.Equal(-1, tween.ActiveId);
+    }
+
+    [Fact]
     public void CompleteFinishesInTheNextPassWithTheFinalValueAndActions()
     {
         var values = new List<float>();
