@@ -3,7 +3,7 @@ using ContentForge;
 // Rebuilds the content folder from this tool's source: data, art, sound, the font and the
 // contact sheets. Every draw is seeded and no file carries a time stamp, so two runs give the
 // same bytes.
-var repoRoot = FindRepoRoot();
+var repoRoot = SoundCheck.RepoRoot.Find();
 var contentRoot = args.Length >= 2 && args[0] == "--out" ? Path.GetFullPath(args[1]) : Path.Combine(repoRoot, "content");
 var staticRoot = Path.Combine(repoRoot, "tools", "ContentForge", "Static");
 
@@ -15,19 +15,3 @@ AudioStage.Run(writer, Path.Combine(staticRoot, "fonts", "Comfortaa-Bold.ttf"));
 StaticStage.Run(writer, staticRoot);
 writer.WriteManifest();
 Console.WriteLine($"Wrote {writer.Files.Count} files to {contentRoot}");
-
-static string FindRepoRoot()
-{
-    foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-    {
-        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Orbiflux.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-    }
-
-    throw new DirectoryNotFoundException("Run from inside the repository: Orbiflux.sln was not found.");
-}

@@ -4,7 +4,7 @@ using SoundCheck;
 // Measures every clip of content/audio (music loops under Music/, one-shots under Sounds/),
 // prints one table row per clip and exits with 1 when any clip breaks a rule.
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-var root = args.Length >= 1 ? Path.GetFullPath(args[0]) : Path.Combine(FindRepoRoot(), "content", "audio");
+var root = args.Length >= 1 ? Path.GetFullPath(args[0]) : Path.Combine(RepoRoot.Find(), "content", "audio");
 var clips = Directory.GetFiles(root, "*.wav", SearchOption.AllDirectories)
     .Order(StringComparer.Ordinal)
     .Select(path => ClipMeasurement.Measure(
@@ -36,19 +36,3 @@ foreach (var c in clips)
 var spread = loudness.Count == 0 ? 0f : loudness[^1] - loudness[0];
 Console.WriteLine($"{clips.Count} clips, {clips.Count - failed} pass, {failed} fail; one-shot loudness {loudness.FirstOrDefault():F1} to {loudness.LastOrDefault():F1} dBFS (spread {spread:F1} dB, median {median:F1})");
 return failed == 0 ? 0 : 1;
-
-static string FindRepoRoot()
-{
-    foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-    {
-        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Orbiflux.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-    }
-
-    throw new DirectoryNotFoundException("Run from inside the repository: Orbiflux.sln was not found.");
-}
