@@ -41,6 +41,7 @@ public static class BackendServer
         var signedIn = v1.MapGroup("").AddEndpointFilter(Session.RequireTicket);
         PlayerEndpoints.Map(signedIn);
         LeaderboardEndpoints.Map(signedIn);
+        AttributionEndpoints.Map(signedIn);
         return app;
     }
 

@@ -15,6 +15,7 @@ public static class Limits
     public const int MaxKeysPerUpdate = 10;
     public const int MaxKeysPerPlayer = 200;
     public const int MaxStatisticsPerUpdate = 10;
+    public const int MaxAttributionEvents = 100;
     public const int MaxPageSize = 100;
     public const int MaxLoginIdLength = 100;
     public const int MinDisplayName = 3;

@@ -53,6 +53,12 @@ public interface IBackendStore : IAsyncDisposable
     /// <summary>Starts a new version of the board now (an administrator's forced reset); returns the new version.</summary>
     Task<int> ForceResetAsync(StatisticDefinition statistic, DateTimeOffset now, CancellationToken ct);
 
+    /// <summary>Stores a player's attribution events; an id the player sent before is skipped. Returns how many were new.</summary>
+    Task<int> AddAttributionEventsAsync(long playerId, IReadOnlyList<AttributionEvent> events, DateTimeOffset now, CancellationToken ct);
+
+    /// <summary>A player's attribution events in the order they happened.</summary>
+    Task<IReadOnlyList<AttributionEvent>> GetAttributionEventsAsync(long playerId, CancellationToken ct);
+
     /// <summary>Adds <paramref name="count"/> players with random scores on the given boards (load tests).</summary>
     Task SeedAsync(int count, IReadOnlyList<StatisticDefinition> statistics, int seed, DateTimeOffset now, CancellationToken ct);
 }

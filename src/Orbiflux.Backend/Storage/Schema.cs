@@ -57,6 +57,20 @@ internal static class Schema
         CREATE INDEX scores_rank ON scores (stat, version, value DESC, reached, player_id);
         """;
 
+    private const string Attribution = """
+        CREATE TABLE attribution_events (
+            player_id BIGINT NOT NULL REFERENCES players (id),
+            event_id TEXT NOT NULL,
+            kind TEXT NOT NULL,
+            happened_at BIGINT NOT NULL,
+            network TEXT NULL,
+            ad_unit TEXT NULL,
+            revenue DOUBLE PRECISION NULL,
+            currency TEXT NULL,
+            received_at BIGINT NOT NULL,
+            PRIMARY KEY (player_id, event_id));
+        """;
+
     public static IReadOnlyList<Migration> Sqlite { get; } =
     [
         new(1, Tables + """
@@ -64,6 +78,7 @@ internal static class Schema
             CREATE TABLE counters (name TEXT PRIMARY KEY, value BIGINT NOT NULL);
             INSERT INTO counters (name, value) VALUES ('reach', 0);
             """),
+        new(2, Attribution),
     ];
 
     public static IReadOnlyList<Migration> Postgres { get; } =
@@ -72,5 +87,6 @@ internal static class Schema
 
             CREATE SEQUENCE reach_seq;
             """),
+        new(2, Attribution),
     ];
 }

@@ -250,6 +250,40 @@ internal abstract class SqlBackendStore(int hallOfFameSize) : IBackendStore
                 "ON CONFLICT (data_key) DO UPDATE SET value = excluded.value, updated_at = excluded.updated_at",
                 ct, ("@k", key), ("@v", value), ("@t", now.ToUnixTimeMilliseconds()));
 
+    public async Task<int> AddAttributionEventsAsync(long playerId, IReadOnlyList<AttributionEvent> events, DateTimeOffset now, CancellationToken ct)
+    {
+        await using var w = await BeginWriteAsync(ct);
+        var stored = 0;
+        foreach (var e in events)
+        {
+            stored += await w.ExecuteAsync(
+                "INSERT INTO attribution_events (player_id, event_id, kind, happened_at, network, ad_unit, revenue, currency, received_at) " +
+                "VALUES (@p, @i, @k, @h, @n, @u, @r, @c, @t) ON CONFLICT (player_id, event_id) DO NOTHING",
+                ct, ("@p", playerId), ("@i", e.Id), ("@k", e.Kind), ("@h", e.Time.ToUnixTimeMilliseconds()), ("@n", e.Network), ("@u", e.AdUnit),
+                ("@r", e.Revenue), ("@c", e.Currency), ("@t", now.ToUnixTimeMilliseconds()));
+        }
+        await w.CommitAsync(ct);
+        return stored;
+    }
+
+    public async Task<IReadOnlyList<AttributionEvent>> GetAttributionEventsAsync(long playerId, CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var command = Db.Command(connection, null,
+            "SELECT event_id, kind, happened_at, network, ad_unit, revenue, currency FROM attribution_events WHERE player_id = @p ORDER BY happened_at, event_id",
+            ("@p", playerId));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        var events = new List<AttributionEvent>();
+        while (await reader.ReadAsync(ct))
+        {
+            events.Add(new AttributionEvent(
+                reader.GetString(0), reader.GetString(1), Db.FromMs(reader.GetInt64(2)),
+                reader.IsDBNull(3) ? null : reader.GetString(3), reader.IsDBNull(4) ? null : reader.GetString(4),
+                reader.IsDBNull(5) ? null : reader.GetDouble(5), reader.IsDBNull(6) ? null : reader.GetString(6)));
+        }
+        return events;
+    }
+
     public async Task<BoardState> GetBoardAsync(StatisticDefinition statistic, DateTimeOffset now, CancellationToken ct)
     {
         var board = await ReadBoardAsync(statistic, ct);

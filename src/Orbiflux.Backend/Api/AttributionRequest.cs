@@ -1,0 +1,3 @@
+namespace Orbiflux.Backend.Api;
+
+public sealed record AttributionRequest(AttributionEventBody[] Events);
