@@ -1,4 +1,5 @@
 using System.Globalization;
+using Verdalis.Orbiflux;
 
 namespace Orbiflux.Desktop;
 
@@ -19,6 +20,8 @@ public sealed class CommandLine
           --data-dir PATH       use PATH as the persistent data folder
           --clock-offset SECS   developer option: move the game's wall clock by SECS seconds
                                 (negative: back), e.g. to see lives refilled an interval later
+          --ads-fail load|show  developer option: the house adverts fail to load, or load and
+                                fail to show (the advert's reward is then given anyway)
           --help                show this text
         """;
 
@@ -43,6 +46,9 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Makes the house adverts fail, to play the advert service's failure paths.</summary>
+    public HouseAdsFailure AdsFailure { get; private set; }
 
     /// <summary>Shift of the game's wall clock (lives dates), for trying what time does.</summary>
     public TimeSpan ClockOffset { get; private set; }
@@ -122,6 +128,20 @@ public sealed class CommandLine
                         return null;
                     }
                     result.ClockOffset = TimeSpan.FromSeconds(offset);
+                    break;
+                case "--ads-fail":
+                    switch (Next())
+                    {
+                        case "load":
+                            result.AdsFailure = HouseAdsFailure.Load;
+                            break;
+                        case "show":
+                            result.AdsFailure = HouseAdsFailure.Show;
+                            break;
+                        default:
+                            error = "--ads-fail needs \"load\" or \"show\".";
+                            return null;
+                    }
                     break;
                 case "--data-dir":
                     result.DataDir = Next();

@@ -93,7 +93,7 @@ public static class Program
         using var font = fontPath is null ? null : FontStashFont.FromFile(fontPath);
         PhysicsDemo.Register(context);
         UiDemo.Register(context, font);
-        GameBootstrap.RegisterScenes(context, new GameStartOptions { Font = font, StartLevelIndex = options.Level - 1 });
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { Font = font, StartLevelIndex = options.Level - 1, AdsFailure = options.AdsFailure });
         var hostOptions = new HostOptions
         {
             Frames = options.Frames,
@@ -133,7 +133,7 @@ public static class Program
         GameClock.Offset = options.ClockOffset;
         PhysicsDemo.Register(context);
         UiDemo.Register(context, null);
-        GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1 });
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1, AdsFailure = options.AdsFailure });
         var scene = options.Scene ?? (options.Level is null ? PhysicsDemo.SceneName : GameBootstrap.FirstSceneName);
         if (!context.Scenes.Load(scene))
         {

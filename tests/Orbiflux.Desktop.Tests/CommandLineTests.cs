@@ -1,3 +1,5 @@
+using Verdalis.Orbiflux;
+
 namespace Orbiflux.Desktop.Tests;
 
 /// <summary>Options the player or a script types: each bad one is named, and nothing runs.</summary>
@@ -12,6 +14,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--level" }, "--level")]
     [InlineData(new[] { "--level", "zero" }, "--level")]
     [InlineData(new[] { "--frames", "-3" }, "--frames")]
+    [InlineData(new[] { "--ads-fail" }, "--ads-fail")]
+    [InlineData(new[] { "--ads-fail", "close" }, "--ads-fail")]
     public void ABadOptionIsNamedAndRefused(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -22,11 +26,13 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void GoodOptionsAreRead()
     {
-        var options = CommandLine.Parse(["--level", "7", "--autoplay", "--headless", "--seed", "3", "--data-dir", folder], out var error);
+        var options = CommandLine.Parse(["--level", "7", "--autoplay", "--headless", "--seed", "3", "--data-dir", folder, "--ads-fail", "show"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal((7, true, true, 3, folder), (options!.Level, options.Autoplay, options.Headless, options.Seed, options.DataDir));
+        Assert.Equal(HouseAdsFailure.Show, options.AdsFailure);
+        Assert.Equal(HouseAdsFailure.None, CommandLine.Parse([], out _)!.AdsFailure);
     }
 
     [Fact]

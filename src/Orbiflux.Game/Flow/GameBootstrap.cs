@@ -50,12 +50,29 @@ public static class GameBootstrap
         canvasObject.Transform.SetParent(initialiser.Transform);
 
         LoadingGraphics.Create(options.Font);
+        CreateAdverts(options);
 
         var startup = new SceneObject("Start-up");
         startup.SetActive(false);
         startup.AddComponent<GameStartup>().StartLevelIndex = options.StartLevelIndex;
         startup.KeepAcrossScenes();
         startup.SetActive(true);
+    }
+
+    /// <summary>The advert and attribution services on one object kept across scenes, with the
+    /// desktop's own providers: the house sponsor cards and the attribution log in the data folder.</summary>
+    public static void CreateAdverts(GameStartOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var adverts = new SceneObject("Adverts");
+        adverts.SetActive(false);
+        var house = adverts.AddComponent<HouseAdsProvider>();
+        house.Font = options.Font;
+        house.Failure = options.AdsFailure;
+        adverts.AddComponent<AttributionService>().Provider = adverts.AddComponent<AttributionLog>();
+        adverts.AddComponent<AdsService>().Provider = house;
+        adverts.KeepAcrossScenes();
+        adverts.SetActive(true);
     }
 
     public static void BuildGameScene(GameStartOptions options)

@@ -1,9 +1,9 @@
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// The game flow's calls into other services (particles and floating texts, which the defaults
-/// start; currencies, aiming, power-ups, tutorials, the level map, statistics, the back-end's
-/// leaderboards and the attribution service). The other calls do nothing by default; a service that
+/// The game flow's calls into other services (particles, floating texts and the attribution
+/// service, which the defaults start; currencies, aiming, power-ups, tutorials, the level map,
+/// statistics, the back-end's leaderboards). The other calls do nothing by default; a service that
 /// arrives plugs in an implementation with <see cref="GameSession.SetHook{T}"/>.
 /// </summary>
 public interface IFlowHooks : ISessionHook<IFlowHooks>
@@ -74,10 +74,8 @@ public interface IFlowHooks : ISessionHook<IFlowHooks>
     {
     }
 
-    /// <summary>Attribution service: started when the loading screen goes.</summary>
-    void InitSDK(bool consent)
-    {
-    }
+    /// <summary>Attribution service: started a second after the loading screen has finished.</summary>
+    void InitSDK(bool consent) => AttributionService.InitSDK(AttributionService.LOADING_DELAY);
 
     /// <summary>The scene's component of a framework service, when the scene has one.</summary>
     private static T? SceneService<T>()

@@ -11,12 +11,10 @@ namespace Verdalis.Orbiflux;
 /// </summary>
 public sealed class EconomyScreens : Component, IAddLivesHooks
 {
-    private static readonly Color ink = new(0.1f, 0.05f, 0.2f, 1f);
     private static readonly Color chip = new(0.08f, 0.04f, 0.18f, 0.75f);
 
     private FlowPages? pages;
-    private Sprite? panelSprite;
-    private IFont? font;
+    private ScreenKit kit = new(null, null);
 
     public AddLivesPopup? AddLivesPopup { get; private set; }
 
@@ -54,8 +52,7 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
 
     private void Build(FlowPages built)
     {
-        font = built.Font;
-        panelSprite = built.PanelSprite;
+        kit = new ScreenKit(built.Font, built.PanelSprite);
         var canvas = built.Canvas;
         var menu = built.GetPage(FlowPage.MainMenu);
         var failed = built.GetPage(FlowPage.Failed);
@@ -74,10 +71,10 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
     private CurrencyUIPanelSimple BuildCoins(RectTransform page, Vector2 offset)
     {
         var topLeft = new Vector2(0f, 1f);
-        var root = Node(page, "Coins Panel", topLeft, offset, new Vector2(380f, 130f), topLeft, active: false);
+        var root = ScreenKit.Node(page, "Coins Panel", topLeft, offset, new Vector2(380f, 130f), topLeft, active: false);
         Backing(root);
-        var icon = Picture(root, "Icon", null, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(110f, 110f));
-        var text = Label(root, "Amount", 70f, new Vector2(0f, 0.5f), new Vector2(235f, 0f), new Vector2(250f, 110f));
+        var icon = ScreenKit.Picture(root, "Icon", null, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(110f, 110f));
+        var text = kit.Label(root, "Amount", 70f, new Vector2(0f, 0.5f), new Vector2(235f, 0f), new Vector2(250f, 110f));
         var panel = root.SceneObject.AddComponent<CurrencyUIPanelSimple>();
         panel.CurrencyType = CurrencyType.Coin;
         panel.Text = text;
@@ -89,14 +86,14 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
     private LivesIndicator BuildLives(RectTransform page, Vector2 offset)
     {
         var topRight = new Vector2(1f, 1f);
-        var root = Node(page, "Lives Indicator", topRight, offset, new Vector2(460f, 130f), topRight, active: false);
+        var root = ScreenKit.Node(page, "Lives Indicator", topRight, offset, new Vector2(460f, 130f), topRight, active: false);
         Backing(root);
-        var heart = Picture(root, "Heart", "UI/Heart", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(120f, 120f));
-        var count = Label(heart.RectTransform, "Count", 60f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 100f));
-        var infinity = Picture(heart.RectTransform, "Infinity", "UI/Infinity", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
+        var heart = ScreenKit.Picture(root, "Heart", "UI/Heart", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(120f, 120f));
+        var count = kit.Label(heart.RectTransform, "Count", 60f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 100f));
+        var infinity = ScreenKit.Picture(heart.RectTransform, "Infinity", "UI/Infinity", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
         infinity.SceneObject.SetActive(false);
-        var duration = Label(root, "Duration", 56f, new Vector2(0f, 0.5f), new Vector2(255f, 0f), new Vector2(230f, 110f));
-        var add = MakeButton(root, "+", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 90f), new Color(0.45f, 0.85f, 0.35f, 1f), 60f);
+        var duration = kit.Label(root, "Duration", 56f, new Vector2(0f, 0.5f), new Vector2(255f, 0f), new Vector2(230f, 110f));
+        var add = kit.MakeButton(root, "+", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 90f), new Color(0.45f, 0.85f, 0.35f, 1f), 60f);
         var indicator = root.SceneObject.AddComponent<LivesIndicator>();
         indicator.LivesCountText = count;
         indicator.InfinityImage = infinity;
@@ -118,22 +115,22 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
         background.Color = new Color(0f, 0f, 0f, 0f);
 
         var center = new Vector2(0.5f, 0.5f);
-        var window = Node(root, "Window", center, new Vector2(0f, 0f), new Vector2(900f, 1100f), center);
+        var window = ScreenKit.Node(root, "Window", center, new Vector2(0f, 0f), new Vector2(900f, 1100f), center);
         var windowImage = window.SceneObject.AddComponent<Image>();
-        windowImage.Sprite = panelSprite;
+        windowImage.Sprite = kit.PanelSprite;
         windowImage.Type = ImageType.Sliced;
         windowImage.Color = new Color(0.24f, 0.15f, 0.42f, 1f);
 
-        var title = Label(window, "Title", 90f, center, new Vector2(0f, 430f), new Vector2(800f, 130f));
+        var title = kit.Label(window, "Title", 90f, center, new Vector2(0f, 430f), new Vector2(800f, 130f));
         title.Text = "More Lives";
-        var heart = Picture(window, "Heart", "UI/Heart", center, new Vector2(0f, 200f), new Vector2(260f, 260f));
-        var amount = Label(heart.RectTransform, "Lives Amount", 110f, center, Vector2.Zero, new Vector2(260f, 200f));
-        var time = Label(window, "Time", 70f, center, new Vector2(0f, 20f), new Vector2(600f, 100f));
+        var heart = ScreenKit.Picture(window, "Heart", "UI/Heart", center, new Vector2(0f, 200f), new Vector2(260f, 260f));
+        var amount = kit.Label(heart.RectTransform, "Lives Amount", 110f, center, Vector2.Zero, new Vector2(260f, 200f));
+        var time = kit.Label(window, "Time", 70f, center, new Vector2(0f, 20f), new Vector2(600f, 100f));
 
-        var refill = MakeButton(window, "Refill for 40", center, new Vector2(0f, -170f), new Vector2(700f, 170f), new Color(1f, 0.72f, 0.28f, 1f), 66f);
-        Picture(refill.GetComponent<RectTransform>()!, "Coin", "UI/Coin", new Vector2(1f, 0.5f), new Vector2(-75f, 0f), new Vector2(100f, 100f));
-        var advert = MakeButton(window, "Watch an advert: +1", center, new Vector2(0f, -370f), new Vector2(700f, 170f), new Color(0.35f, 0.7f, 1f, 1f), 60f);
-        var close = MakeButton(window, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 120f), new Color(0.95f, 0.35f, 0.35f, 1f), 70f);
+        var refill = kit.MakeButton(window, "Refill for 40", center, new Vector2(0f, -170f), new Vector2(700f, 170f), new Color(1f, 0.72f, 0.28f, 1f), 66f);
+        ScreenKit.Picture(refill.GetComponent<RectTransform>()!, "Coin", "UI/Coin", new Vector2(1f, 0.5f), new Vector2(-75f, 0f), new Vector2(100f, 100f));
+        var advert = kit.MakeButton(window, "Watch an advert: +1", center, new Vector2(0f, -370f), new Vector2(700f, 170f), new Color(0.35f, 0.7f, 1f, 1f), 60f);
+        var close = kit.MakeButton(window, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 120f), new Color(0.95f, 0.35f, 0.35f, 1f), 70f);
 
         var popup = o.AddComponent<AddLivesPopup>();
         popup.BackgroundImage = background;
@@ -155,15 +152,15 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
         var background = o.AddComponent<Image>();
         background.Color = new Color(0f, 0f, 0f, 0.5f);
         var bottom = new Vector2(0.5f, 0f);
-        var panel = Node(root, "Panel", bottom, new Vector2(0f, 300f), new Vector2(900f, 600f), bottom);
+        var panel = ScreenKit.Node(root, "Panel", bottom, new Vector2(0f, 300f), new Vector2(900f, 600f), bottom);
         var panelImage = panel.SceneObject.AddComponent<Image>();
-        panelImage.Sprite = panelSprite;
+        panelImage.Sprite = kit.PanelSprite;
         panelImage.Type = ImageType.Sliced;
         panelImage.Color = new Color(0.35f, 0.1f, 0.12f, 1f);
-        var question = Label(panel, "Question", 64f, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(820f, 120f));
+        var question = kit.Label(panel, "Question", 64f, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(820f, 120f));
         question.Text = "Leave and lose a life?";
-        var confirm = MakeButton(panel, "Leave", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 170f), new Color(1f, 0.72f, 0.28f, 1f), 70f);
-        var close = MakeButton(panel, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(110f, 110f), new Color(0.95f, 0.35f, 0.35f, 1f), 64f);
+        var confirm = kit.MakeButton(panel, "Leave", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 170f), new Color(1f, 0.72f, 0.28f, 1f), 70f);
+        var close = kit.MakeButton(panel, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(110f, 110f), new Color(0.95f, 0.35f, 0.35f, 1f), 64f);
         var lose = o.AddComponent<LoseLifePanel>();
         lose.Panel = panel;
         lose.HidePos = new Vector2(0f, -700f);
@@ -178,57 +175,9 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
     private void Backing(RectTransform root)
     {
         var image = root.SceneObject.AddComponent<Image>();
-        image.Sprite = panelSprite;
+        image.Sprite = kit.PanelSprite;
         image.Type = ImageType.Sliced;
         image.Color = chip;
         image.RaycastTarget = false;
-    }
-
-    private static RectTransform Node(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot, bool active = true)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        o.SetActive(active);
-        var rect = o.AddComponent<RectTransform>();
-        rect.Place(anchor, position, size, pivot);
-        return rect;
-    }
-
-    private static Image Picture(RectTransform parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = Node(parent, name, anchor, position, size, new Vector2(0.5f, 0.5f));
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = SpriteLibrary.Get(sprite);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private TextLabel Label(RectTransform parent, string name, float size, Vector2 anchor, Vector2 position, Vector2 box)
-    {
-        var rect = Node(parent, name, anchor, position, box, new Vector2(0.5f, 0.5f));
-        var label = rect.SceneObject.AddComponent<TextLabel>();
-        label.Font = font;
-        label.FontSize = size;
-        label.Color = Color.White;
-        label.OutlineWidth = size / 14f;
-        label.OutlineColor = ink;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private Button MakeButton(RectTransform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize)
-    {
-        var pivot = anchor == new Vector2(0.5f, 0.5f) || anchor == new Vector2(0.5f, 0f) ? new Vector2(0.5f, 0.5f) : anchor;
-        var rect = Node(parent, text + " Button", anchor, position, size, pivot);
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = panelSprite;
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        var label = Label(rect, "Text", fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        label.Text = text;
-        label.RectTransform.Stretch();
-        return button;
     }
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>The pieces the placeholder screens are built of: nodes, pictures, outlined labels and
+/// panel buttons in one font and one panel sprite.</summary>
+internal sealed class ScreenKit(IFont? font, Sprite? panelSprite)
+{
+    public static readonly Color Ink = new(0.1f, 0.05f, 0.2f, 1f);
+
+    public IFont? Font => font;
+
+    public Sprite? PanelSprite => panelSprite;
+
+    public static RectTransform Node(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot, bool active = true)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        o.SetActive(active);
+        var rect = o.AddComponent<RectTransform>();
+        rect.Place(anchor, position, size, pivot);
+        return rect;
+    }
+
+    public static Image Picture(RectTransform parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = Node(parent, name, anchor, position, size, new Vector2(0.5f, 0.5f));
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = SpriteLibrary.Get(sprite);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public TextLabel Label(RectTransform parent, string name, float size, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var rect = Node(parent, name, anchor, position, box, new Vector2(0.5f, 0.5f));
+        var label = rect.SceneObject.AddComponent<TextLabel>();
+        label.Font = font;
+        label.FontSize = size;
+        label.Color = Color.White;
+        label.OutlineWidth = size / 14f;
+        label.OutlineColor = Ink;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    public Button MakeButton(RectTransform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize)
+    {
+        var pivot = anchor == new Vector2(0.5f, 0.5f) || anchor == new Vector2(0.5f, 0f) ? new Vector2(0.5f, 0.5f) : anchor;
+        var rect = Node(parent, text + " Button", anchor, position, size, pivot);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = panelSprite;
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = Label(rect, "Text", fontSize, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        label.Text = text;
+        label.RectTransform.Stretch();
+        return button;
+    }
+
+    /// <summary>A sliced panel picture of <paramref name="color"/> behind the node's content.</summary>
+    public Image Panel(RectTransform node, Color color)
+    {
+        var image = node.SceneObject.AddComponent<Image>();
+        image.Sprite = panelSprite;
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        return image;
+    }
+}
