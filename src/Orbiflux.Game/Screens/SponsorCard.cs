@@ -67,13 +67,13 @@ public sealed class SponsorCard : Component
         var window = ScreenKit.Node(root, "Card", center, new Vector2(0f, 60f), new Vector2(940f, 1180f), center);
         kit.Panel(window, card);
         var title = kit.Label(window, "Title", 92f, center, new Vector2(0f, 450f), new Vector2(860f, 130f));
-        var first = Bubble(window, "First", new Vector2(-300f, 170f));
-        var plus = kit.Label(window, "Plus", 110f, center, new Vector2(-150f, 170f), new Vector2(100f, 130f));
+        var first = Bubble(window, "First", new Vector2(-320f, 170f));
+        var plus = kit.Label(window, "Plus", 110f, center, new Vector2(-185f, 170f), new Vector2(100f, 130f));
         plus.Text = "+";
-        var second = Bubble(window, "Second", new Vector2(0f, 170f));
-        var gives = kit.Label(window, "Gives", 110f, center, new Vector2(150f, 170f), new Vector2(100f, 130f));
+        var second = Bubble(window, "Second", new Vector2(-50f, 170f));
+        var gives = kit.Label(window, "Gives", 110f, center, new Vector2(100f, 170f), new Vector2(100f, 130f));
         gives.Text = "=";
-        var result = Bubble(window, "Result", new Vector2(300f, 170f), 1.25f);
+        var result = Bubble(window, "Result", new Vector2(270f, 170f), 1.25f);
         var text = kit.Label(window, "Tip", 60f, center, new Vector2(0f, -130f), new Vector2(820f, 300f));
         text.Wrap = true;
         var countdown = kit.Label(window, "Countdown", 76f, center, new Vector2(0f, -420f), new Vector2(820f, 110f));
