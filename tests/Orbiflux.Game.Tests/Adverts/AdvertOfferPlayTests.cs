@@ -70,6 +70,8 @@ public sealed class AdvertOfferPlayTests : FlowTestBase
     {
         var popup = OpenPopupWithThreeLives(HouseAdsFailure.None);
         Assert.True(AdsService.Instance!.IsRewardedAdLoaded);
+        // The loading screen started the attribution a second after it finished.
+        Assert.True(AttributionService.Instance!.IsInitialised);
 
         Tap(popup.Button!);
         Frames(2f);
