@@ -17,14 +17,6 @@ public sealed class AdvertOfferPlayTests : FlowTestBase
 
     private InputState pointer = null!;
 
-    private void Frames(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Step)
-        {
-            Context.Frame(Step);
-        }
-    }
-
     /// <summary>A press and a release on the middle of <paramref name="button"/>, as a player taps it.</summary>
     private void Tap(Button button)
     {
@@ -50,12 +42,12 @@ public sealed class AdvertOfferPlayTests : FlowTestBase
         pointer = InputState.Attach(Context);
         // As the window does: the pointer reaches the interface.
         UiSystem.Attach(Context);
-        Frames(1.5f);
+        Run(1.5f, Step);
         LivesManager.RemoveLife();
         LivesManager.RemoveLife();
         var screens = Context.Scenes.ActiveScene.FindAll<EconomyScreens>(includeInactive: true).Single();
         Tap(screens.MenuLives!.AddButton!);
-        Frames(0.5f);
+        Run(0.5f, Step);
         Assert.True(screens.AddLivesPopup!.IsOpen);
         return screens.AddLivesPopup;
     }
@@ -74,17 +66,17 @@ public sealed class AdvertOfferPlayTests : FlowTestBase
         Assert.True(AttributionService.Instance!.IsInitialised);
 
         Tap(popup.Button!);
-        Frames(2f);
+        Run(2f, Step);
         var card = Card!;
         Assert.True(card.IsShown);
         Assert.Equal("Reward in 3", card.Countdown!.Text);
         Assert.False(card.CloseButton!.SceneObject.ActiveSelf);
         Assert.Equal(3, LivesManager.Lives);
-        Frames(SponsorCard.COUNTDOWN - 2f + 0.2f);
+        Run(SponsorCard.COUNTDOWN - 2f + 0.2f, Step);
         Assert.Equal(SponsorCard.EARNED_TEXT, card.Countdown.Text);
         Assert.Equal(3, LivesManager.Lives);
         Tap(card.CloseButton);
-        Frames(0.5f);
+        Run(0.5f, Step);
 
         Assert.False(card.IsShown);
         Assert.Equal(4, LivesManager.Lives);
@@ -103,9 +95,9 @@ public sealed class AdvertOfferPlayTests : FlowTestBase
         var popup = OpenPopupWithThreeLives(HouseAdsFailure.None);
 
         Tap(popup.Button!);
-        Frames(2f);
+        Run(2f, Step);
         Tap(Card!.SkipButton!);
-        Frames(SponsorCard.COUNTDOWN);
+        Run(SponsorCard.COUNTDOWN, Step);
 
         Assert.False(Card!.IsShown);
         Assert.Equal(3, LivesManager.Lives);
@@ -122,7 +114,7 @@ public sealed class AdvertOfferPlayTests : FlowTestBase
         var popup = OpenPopupWithThreeLives(failure);
 
         Tap(popup.Button!);
-        Frames(1f);
+        Run(1f, Step);
 
         Assert.Null(Card);
         Assert.Equal(lives, LivesManager.Lives);
