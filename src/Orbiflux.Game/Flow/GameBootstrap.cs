@@ -64,6 +64,11 @@ public static class GameBootstrap
     public static void CreateAdverts(GameStartOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        // The services outlive the first scene: a second load of it keeps the ones it made.
+        if (AdsService.Instance is not null)
+        {
+            return;
+        }
         var adverts = new SceneObject("Adverts");
         adverts.SetActive(false);
         var house = adverts.AddComponent<HouseAdsProvider>();
