@@ -208,7 +208,8 @@ public sealed class GameHost : Game
         var mouse = Mouse.GetState(Window);
         if (!input.PointerScripted)
         {
-            var position = box.WindowToScreen(new NumVector2(mouse.X, mouse.Y));
+            var (mouseX, mouseY) = SdlPointer.TryGetPosition(out var sdlX, out var sdlY) ? (sdlX, sdlY) : (mouse.X, mouse.Y);
+            var position = box.WindowToScreen(new NumVector2(mouseX, mouseY));
             var down = mouse.LeftButton == ButtonState.Pressed;
             var touches = TouchPanel.GetState();
             if (touches.Count > 0)

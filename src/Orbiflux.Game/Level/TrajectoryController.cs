@@ -185,7 +185,7 @@ public sealed class TrajectoryController : Component
     {
         var root = new SceneObject("Trajectory", Transform);
         var ring = root.AddComponent<SpriteRenderer>();
-        var ringTexture = ProceduralTextures.Ring(128, 8f, "Trajectory Ring");
+        var ringTexture = ProceduralTextures.Ring(128, 0.125f, "Trajectory Ring");
         ring.Sprite = Sprite.Create(ringTexture, 128f / 1.05f);
         ring.Color = new Color(1f, 1f, 1f, 1f);
         ring.SortingOrder = IndicatorSortingOrder;
