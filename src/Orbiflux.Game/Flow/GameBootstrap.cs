@@ -106,7 +106,7 @@ public static class GameBootstrap
         level.CageEffect = CageSpecialEffect.CreateTemplate();
         level.LevelBombTemplate = BombTemplate.CreateLevelBomb();
         level.PowerUpBombTemplate = BombTemplate.CreatePowerUpBomb();
-        holder.AddComponent<TrajectoryController>();
+        holder.AddComponent<TrajectoryController>().Settings = LevelContent.LoadTrajectorySettings();
         holder.AddComponent<ParticlesController>().Particles = ParticleLibrary.Load();
         holder.AddComponent<FloatingTextController>();
         holder.AddComponent<CurrenciesController>().Database = CurrenciesDatabase.Load();

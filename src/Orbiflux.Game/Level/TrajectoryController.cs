@@ -32,6 +32,10 @@ public sealed class TrajectoryController : Component
 
     public float AppearDuration { get; set; } = 0.5f;
 
+    /// <summary>The authored tuning the indicator takes when it is created; without it the indicator
+    /// keeps the values above and spreads its segments evenly over the whole state.</summary>
+    public TrajectorySettings? Settings { get; set; }
+
     public static TrajectoryController? Instance => S.instance is { IsAlive: true } ? S.instance : null;
 
     /// <summary>A real aim is shown.</summary>
@@ -44,9 +48,15 @@ public sealed class TrajectoryController : Component
 
     protected override void OnCreate()
     {
+        if (Settings is { } settings)
+        {
+            TrajectoryMinDistance = settings.TrajectoryMinDistance;
+            TrajectoryMaxDistance = settings.TrajectoryMaxDistance;
+            AppearDuration = settings.AppearDuration;
+        }
         if (TrajectoryObject is null)
         {
-            BuildIndicator();
+            BuildIndicator(Settings is { Arrows.Count: > 0 } s ? s.Arrows : EvenArrows(DefaultArrowCount));
         }
         Init();
     }
@@ -181,7 +191,10 @@ public sealed class TrajectoryController : Component
 
     /// <summary>A ring around the aimed bubble and a row of arrows leading away along local −y,
     /// which the rotation turns onto the launch direction.</summary>
-    private void BuildIndicator()
+    private static TrajectorySettings.ArrowRange[] EvenArrows(int count) =>
+        [.. Enumerable.Range(0, count).Select(i => new TrajectorySettings.ArrowRange(i / (float)count, (i + 1) / (float)count, (i + 1) / (float)count))];
+
+    private void BuildIndicator(IReadOnlyList<TrajectorySettings.ArrowRange> ranges)
     {
         var root = new SceneObject("Trajectory", Transform);
         var ring = root.AddComponent<SpriteRenderer>();
@@ -190,8 +203,9 @@ public sealed class TrajectoryController : Component
         ring.Color = new Color(1f, 1f, 1f, 1f);
         ring.SortingOrder = IndicatorSortingOrder;
         var arrowSprite = SpriteLibrary.Get("Trajectory/Arrow");
-        var arrows = new ArrowData[DefaultArrowCount];
-        for (var i = 0; i < DefaultArrowCount; i++)
+        var count = ranges.Count;
+        var arrows = new ArrowData[count];
+        for (var i = 0; i < count; i++)
         {
             var o = new SceneObject("Arrow " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root.Transform);
             o.Transform.LocalPosition = new Vector3(0f, -(0.78f + (0.4f * i)), 0f);
@@ -200,14 +214,14 @@ public sealed class TrajectoryController : Component
             var sr = o.AddComponent<SpriteRenderer>();
             sr.Sprite = arrowSprite;
             sr.SortingOrder = IndicatorSortingOrder;
-            var warmth = i / (float)(DefaultArrowCount - 1);
+            var warmth = count == 1 ? 0f : i / (float)(count - 1);
             sr.Color = new Color(1f, 1f - (0.35f * warmth), 1f - (0.75f * warmth), 1f);
             arrows[i] = new ArrowData
             {
                 SpriteRenderer = sr,
-                StartValue = i / (float)DefaultArrowCount,
-                EndValue = (i + 1) / (float)DefaultArrowCount,
-                VibrationStartValue = (i + 1) / (float)DefaultArrowCount,
+                StartValue = ranges[i].StartValue,
+                EndValue = ranges[i].EndValue,
+                VibrationStartValue = ranges[i].VibrationStartValue,
             };
         }
         TrajectoryObject = root;

@@ -34,6 +34,17 @@ public sealed class TrajectoryTests : AimingTestBase
         Assert.Equal(1f, ring.Color.A, 4);
     }
 
+    [Fact]
+    public void TheRingAroundTheAimedBubbleLeavesTheBubbleVisible()
+    {
+        var texture = Trajectory.TrajectorySprite!.Sprite!.Texture;
+        var half = texture.Width / 2;
+
+        Assert.Equal(0f, texture.GetPixel(half, half).A);
+        Assert.Equal(0f, texture.GetPixel(half + (texture.Width / 4), half).A);
+        Assert.True(texture.GetPixel(texture.Width - 4, half).A > 0.5f, "The ring is drawn at its rim.");
+    }
+
     [Theory]
     [InlineData(0.5f, 0f)]
     [InlineData(1.5f, 0.5f)]

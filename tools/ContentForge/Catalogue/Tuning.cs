@@ -34,6 +34,22 @@ public static class Tuning
             new CurveKey(1f, 1f, 0.9f, 0.9f)),
     };
 
+    public const int ArrowCount = 5;
+
+    /// <summary>The board hands the indicator the controls curve's value, 0 at no pull and 1 at a
+    /// full one, so that is the state's whole range: the first segment starts showing at the
+    /// shortest launch, the last fills at full strength, and each segment vibrates as it fills.</summary>
+    public static TrajectoryData Trajectory() => new()
+    {
+        TrajectoryMinDistance = 0f,
+        TrajectoryMaxDistance = 1f,
+        AppearDuration = 0.5f,
+        Arrows = [.. Enumerable.Range(0, ArrowCount).Select(i => new ArrowRange(
+            Step(i),
+            Step(i + 1),
+            Step(i + 1)))],
+    };
+
     public static BubbleGraphicsTuning BubbleGraphics() => new()
     {
         SquishCurve = Curve.Of(
@@ -48,4 +64,6 @@ public static class Tuning
         MergeCurve = Curve.Of(new CurveKey(0f, 0f, 0f, 0f), new CurveKey(1f, 1f, 2.4f, 2.4f)),
         MergeScaleCurve = Curve.Of(new CurveKey(0f, 0f, 0f, 0f), new CurveKey(1f, 0.45f, 0.9f, 0.9f)),
     };
+
+    private static float Step(int i) => MathF.Round(i / (float)ArrowCount, 4);
 }

@@ -16,6 +16,7 @@ public static class LevelContent
     public const string LevelIndexFile = "levels/index.json";
     public const string PhysicsFile = "data/bubblesPhysics.json";
     public const string ControlsFile = "data/controls.json";
+    public const string TrajectoryFile = "data/trajectory.json";
 
     private static readonly JsonSerializerOptions options = new()
     {
@@ -112,6 +113,19 @@ public static class LevelContent
     {
         var d = Read<ControlsDto>(ControlsFile);
         return d is null ? new ControlsData() : new ControlsData(d.ControlsPower ?? 3f, d.ControlsCurve?.ToCurve());
+    }
+
+    /// <summary>The aiming indicator's tuning, or none (the indicator keeps its own) when the file
+    /// cannot be read.</summary>
+    public static TrajectorySettings? LoadTrajectorySettings()
+    {
+        var d = Read<TrajectoryDto>(TrajectoryFile);
+        if (d is null)
+        {
+            return null;
+        }
+        var arrows = (d.Arrows ?? []).Select(a => new TrajectorySettings.ArrowRange(a.StartValue, a.EndValue, a.VibrationStartValue)).ToArray();
+        return new TrajectorySettings(d.TrajectoryMinDistance, d.TrajectoryMaxDistance, d.AppearDuration ?? 0.5f, arrows);
     }
 
     private static Level? ToLevel(LevelDto d, string sourceName)
@@ -422,6 +436,26 @@ public static class LevelContent
         public float MaxAtrDistance { get; set; } = 1f;
 
         public DuoDto? MinMaxAttractionForce { get; set; }
+    }
+
+    private sealed class TrajectoryDto
+    {
+        public float TrajectoryMinDistance { get; set; }
+
+        public float TrajectoryMaxDistance { get; set; } = 1f;
+
+        public float? AppearDuration { get; set; }
+
+        public List<ArrowDto>? Arrows { get; set; }
+    }
+
+    private sealed class ArrowDto
+    {
+        public float StartValue { get; set; }
+
+        public float EndValue { get; set; } = 1f;
+
+        public float VibrationStartValue { get; set; } = 1f;
     }
 
     private sealed class PhysicsDto

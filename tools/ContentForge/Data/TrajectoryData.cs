@@ -1,0 +1,14 @@
+namespace ContentForge.Data;
+
+/// <summary>The aiming indicator's tuning: the aim strengths shown as its empty and full state,
+/// its fade-in, and each segment's range of that state and its vibration mark.</summary>
+public sealed class TrajectoryData
+{
+    public float TrajectoryMinDistance { get; init; }
+
+    public float TrajectoryMaxDistance { get; init; } = 1f;
+
+    public float AppearDuration { get; init; } = 0.5f;
+
+    public IReadOnlyList<ArrowRange> Arrows { get; init; } = [];
+}
