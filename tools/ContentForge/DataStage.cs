@@ -26,6 +26,7 @@ public static class DataStage
         writer.WriteJson("data/bubblesPhysics.json", Tuning.BubblesPhysics());
         writer.WriteJson("data/controls.json", Tuning.Controls());
         writer.WriteJson("data/trajectory.json", Tuning.Trajectory());
+        writer.WriteJson("data/combos.json", ComboCatalogue.Combos());
         writer.WriteJson("data/easing.json", new { easingSettings = EasingCurves.All() });
         writer.WriteJson("data/bubbleGraphics.json", new { tuning = Tuning.BubbleGraphics(), mesh = BubbleMesh.Build() });
         writer.WriteJson("data/audio.json", AudioCatalogue.ToJson());

@@ -100,6 +100,7 @@ public static class GameBootstrap
         // so this scene's tuning is made active first, not left to whatever came before it.
         level.PhysicsData.Init();
         level.Controls = LevelContent.LoadControlsData();
+        level.ComboSettings = LevelContent.LoadComboDatabase();
         level.BubbleTemplate = BubbleBehavior.CreateTemplate();
         level.IceEffect = IceSpecialEffect.CreateTemplate();
         level.CrateEffect = CrateSpecialEffect.CreateTemplate();

@@ -73,10 +73,6 @@ public sealed class GameController : Component
         IFlowHooks.Current.InitialiseTutorials();
         uiController?.InitialisePages();
         uiController?.ShowPage(FlowPage.MainMenu);
-        if (levelController is { ComboSettings: null })
-        {
-            levelController.ComboSettings = ComboDatabase.CreateDefault();
-        }
         levelController?.Init();
         IFlowHooks.Current.InitialiseMap();
         GameLoading.MarkAsReadyToHide();

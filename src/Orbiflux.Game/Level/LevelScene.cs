@@ -18,6 +18,7 @@ public static class LevelScene
         }
         var controller = LevelController.Create(LevelContent.LoadDatabase(), LevelContent.LoadBubblesPhysicsData(), LevelContent.LoadControlsData());
         controller.SceneObject.KeepAcrossScenes();
+        controller.ComboSettings = LevelContent.LoadComboDatabase();
         controller.Init();
         LevelController.LoadLevel(levelIndex);
         return controller;

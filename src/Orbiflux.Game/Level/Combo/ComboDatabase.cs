@@ -5,8 +5,7 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// The combo settings: when a combo breaks, what each count earns, how the label looks and how the
-/// rewards play. <see cref="CreateDefault"/> gives the game's tuned values with templates built by
-/// code.
+/// rewards play. The game's values are authored data, read by <see cref="LevelContent.LoadComboDatabase"/>.
 /// </summary>
 public sealed class ComboDatabase
 {
@@ -72,54 +71,7 @@ public sealed class ComboDatabase
         return stages[^1];
     }
 
-    /// <summary>The game's combo tuning: labels from two merges on, an explosion for three and four,
-    /// upgrades of two bubbles for five and of three from six on.</summary>
-    public static ComboDatabase CreateDefault() => new()
-    {
-        ComboBreakDuration = 1f,
-        Stages =
-        [
-            new ComboStage(0, ComboType.None),
-            new ComboStage(1, ComboType.None),
-            new ComboStage(2, ComboType.None),
-            new ComboStage(3, ComboType.Explosion),
-            new ComboStage(4, ComboType.Explosion),
-            new ComboStage(5, ComboType.NextLevel, 2),
-            new ComboStage(6, ComboType.NextLevel, 3),
-        ],
-        ComboTextTemplate = Orbiflux.ComboText.CreateTemplate(),
-        StartCounter = 2,
-        ComboTextOffset = new Vector3(0f, 0.9f, 0f),
-        ComboText = DEFAULT_COMBO_TEXT,
-        ShowDuration = 0.25f,
-        ShowEasing = Ease.Type.BackOut,
-        HideDuration = 0.2f,
-        HideEasing = Ease.Type.BackIn,
-        ComboTextDuration = 1.2f,
-        ShouldHideOnNext = true,
-        ScaleCurve = AnimationCurve.Linear(2f, 1f, 8f, 1.5f),
-        ExplosionSettings = new ExplosionSettings
-        {
-            ExplosionTemplate = ComboEffect.CreateTemplate("Combo Explosion", "Particles/Glow", new Color(1f, 0.75f, 0.35f, 0.9f), 1f, 15f, 0f, 0.6f),
-            ExplosionOffset = Vector3.Zero,
-            ExplosionForce = 6f,
-            ExplosionRadius = 3f,
-            ExplosionInitialDelay = 0.1f,
-            ExplosionDuration = 0.8f,
-            ExplosionDistForceCurve = AnimationCurve.Linear(0f, 1f, 1f, 0.2f),
-            ExplosionDistDelayCurve = AnimationCurve.Linear(0f, 0f, 1f, 0.15f),
-        },
-        NextLevelSettings = new NextLevelSettings
-        {
-            InitialParticleTemplate = ComboEffect.CreateTemplate("Combo Burst", "Particles/Star", new Color(0.6f, 0.95f, 1f, 1f), 1f, 4f, 0f, 0.6f),
-            InitialParticleOffset = Vector3.Zero,
-            InitialParticleDuraion = 0.6f,
-            ProjectileTemplate = ComboEffect.CreateTemplate("Combo Projectile", "Particles/Glow", new Color(0.6f, 0.95f, 1f, 1f), 1.5f, 1.5f, 1f, 0f),
-            ProjectileSpeed = 8f,
-            ProjectileStartDelay = 0.3f,
-            HitParticleTemplate = ComboEffect.CreateTemplate("Combo Hit", "Particles/Star", new Color(1f, 1f, 0.7f, 1f), 1f, 3.5f, 0f, 0.4f),
-            HitParticleOffset = Vector3.Zero,
-            HitParticleDuraion = 0.4f,
-        },
-    };
+    /// <summary>The game's authored combo settings (the content's combo file); settings without
+    /// stages, which earn nothing, when the file cannot be read.</summary>
+    public static ComboDatabase CreateDefault() => LevelContent.LoadComboDatabase() ?? new ComboDatabase();
 }

@@ -9,7 +9,7 @@ namespace Verdalis.Orbiflux;
 /// the object templates of shapes, backgrounds and items. A missing or malformed file is logged
 /// with its name and the reason; the rest still loads.
 /// </summary>
-public static class LevelContent
+public static partial class LevelContent
 {
     public const string BranchesFile = "data/branches.json";
     public const string ShapesFile = "data/shapes.json";
@@ -219,33 +219,36 @@ public static class LevelContent
         return [.. result];
     }
 
-    private static T? Read<T>(string name)
+    /// <summary>The file's data, or null with one error line; <paramref name="consequence"/>, when
+    /// given, tells the reader of that line what the game does without the file.</summary>
+    private static T? Read<T>(string name, string? consequence = null)
         where T : class
     {
         if (!Assets.Exists(name))
         {
-            Log.Error($"[Level Database]: \"{name}\" is missing.");
+            Log.Error(consequence is null ? $"[Level Database]: \"{name}\" is missing." : $"[Level Database]: \"{name}\" is missing; {consequence}.");
             return null;
         }
         var text = Assets.LoadText(name);
-        return text is null ? null : Parse<T>(text, name);
+        return text is null ? null : Parse<T>(text, name, consequence);
     }
 
-    private static T? Parse<T>(string json, string sourceName)
+    private static T? Parse<T>(string json, string sourceName, string? consequence = null)
         where T : class
     {
+        var then = consequence is null ? "" : "; " + consequence;
         try
         {
             var value = JsonSerializer.Deserialize<T>(json, options);
             if (value is null)
             {
-                Log.Error($"[Level Database]: \"{sourceName}\" is empty.");
+                Log.Error($"[Level Database]: \"{sourceName}\" is empty{then}.");
             }
             return value;
         }
         catch (JsonException e)
         {
-            Log.Error($"[Level Database]: \"{sourceName}\" is not valid data: {e.Message}");
+            Log.Error($"[Level Database]: \"{sourceName}\" is not valid data{then}: {e.Message}");
             return null;
         }
     }

@@ -1,0 +1,6 @@
+using Verdalis.Orbiflux;
+
+namespace ContentForge.Data;
+
+/// <summary>What one combo count earns.</summary>
+public sealed record ComboStageData(int Counter, ComboType Type, int BubblesAmount = 0);
