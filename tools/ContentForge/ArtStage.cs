@@ -120,7 +120,7 @@ public static class ArtStage
         sprites.Add("Bomb/Bomb", ObjectArt.Bomb(powerUp: false, overlay: false, 192), 192f);
         sprites.Add("Bomb/BombPU", ObjectArt.Bomb(powerUp: true, overlay: false, 192), 192f);
         sprites.Add("Bomb/BombOverlay", ObjectArt.Bomb(powerUp: false, overlay: true, 192), 192f);
-        foreach (var (kind, w, h) in new[] { ("Ice", 256, 128), ("Spikes", 256, 64), ("Bounce", 256, 64), ("Wind", 256, 128), ("Teleport", 192, 192) })
+        foreach (var (kind, w, h) in new[] { ("Ice", 256, 128), ("Spikes", 256, 64), ("Bounce", 256, 64), ("Wind", 256, 128), ("Teleport", 192, 192), ("Gravity", 256, 256), ("GravityRound", 256, 256) })
         {
             sprites.Add($"Zones/{kind}", ObjectArt.Zone(kind, w, h), w);
         }

@@ -28,8 +28,8 @@ public static class GameBootstrap
     /// the audio module (which reads them) are core; no extra templates yet.</summary>
     public static ProjectInitSettings CreateInitSettings()
     {
-        var tween = new TweenModule();
-        tween.Settings.LoadEasingSettings(Assets.ContentRoot);
+        var tween = new TweenInitModule();
+        tween.LoadEasingSettings(Assets.ContentRoot);
         return new ProjectInitSettings
         {
             CoreModules = [tween, new PrefsInitModule(), new AudioControllerInitModule()],

@@ -16,6 +16,14 @@ public static class LevelScene
         {
             SaveController.InitClear(0);
         }
+        // The board's animations (appearing bubbles and bombs, combo labels) run on the tween
+        // engine with the content's named eases; without a start-up object this scene brings them.
+        if (Tween.Instance is null)
+        {
+            var tweens = new TweenInitModule();
+            tweens.LoadEasingSettings(Assets.ContentRoot);
+            tweens.CreateComponent();
+        }
         var controller = LevelController.Create(LevelContent.LoadDatabase(), LevelContent.LoadBubblesPhysicsData(), LevelContent.LoadControlsData());
         controller.SceneObject.KeepAcrossScenes();
         controller.ComboSettings = LevelContent.LoadComboDatabase();

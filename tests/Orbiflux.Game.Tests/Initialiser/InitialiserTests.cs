@@ -136,7 +136,7 @@ public sealed class InitialiserTests : FlowTestBase
         Assert.NotNull(PrefsSettings.Instance);
         Assert.True(PrefsSettings.Instance!.GetBool(PrefsKey.Vibration));
         Assert.True(Verdalis.Initialiser.IsModuleInitialised(typeof(PrefsInitModule)));
-        Assert.True(Verdalis.Initialiser.IsModuleInitialised(typeof(TweenModule)));
+        Assert.True(Verdalis.Initialiser.IsModuleInitialised(typeof(TweenInitModule)));
     }
 
     [Fact]

@@ -129,4 +129,20 @@ public sealed class LevelContentTests : LevelTestBase
         Assert.True(board.PairAvailable());
         Assert.All(board.GetBubbles(), b => Assert.InRange(b.Transform.Position.X, -3.3f, 3.3f));
     }
+
+    [Theory]
+    [InlineData(Item.GravityZone)]
+    [InlineData(Item.GravityZoneRound)]
+    public void AnAuthoredLevelPlacesEachGravityFieldOnItsBoard(Item kind)
+    {
+        var database = LevelContent.LoadDatabase();
+        var index = Enumerable.Range(0, database.GetLevelsCount()).First(i => database.GetLevel(i)!.Items.Any(item => item.Type == kind));
+
+        LevelScene.Start(index);
+        Run(1f);
+
+        var placed = LevelController.LevelBehavior!.Items.Where(i => i.GetComponent<SavableItem>()!.Item == kind).ToList();
+        Assert.NotEmpty(placed);
+        Assert.All(placed, p => Assert.NotNull(p.GetComponent<ForceZoneBehavior>()));
+    }
 }

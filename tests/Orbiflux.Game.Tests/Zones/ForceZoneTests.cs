@@ -1,5 +1,6 @@
 using System.Numerics;
 using Verdalis;
+using Verdalis.Engine;
 using Verdalis.Orbiflux;
 
 namespace Orbiflux.Game.Tests.Zones;
@@ -191,5 +192,29 @@ public sealed class ForceZoneTests : ZoneTestBase
         Assert.Equal(direction, particle.Direction, 2);
         // Mean speed 3: the slowest-lived puff still crosses most of the six units.
         Assert.Equal(2f, particle.StartLifetime.Max, 3);
+    }
+
+    // The game's own gravity items as a level places them: a 4 x 2 box on the origin (bottom
+    // edge y = -1) and the round field at its authored size.
+    [Theory]
+    [InlineData(Item.GravityZone, 4f, 2f, 0.5f, 0.2f, 0.5f, -1f, "Zones/Gravity")]
+    [InlineData(Item.GravityZone, 4f, 2f, -1.5f, -0.4f, -1.5f, -1f, "Zones/Gravity")]
+    [InlineData(Item.GravityZoneRound, 1f, 1f, 0.8f, 0.3f, 0f, 0f, "Zones/GravityRound")]
+    [InlineData(Item.GravityZoneRound, 1f, 1f, -0.2f, -1.1f, 0f, 0f, "Zones/GravityRound")]
+    public void TheGravityItemsPullABubbleInsideTowardsTheirEdgeOrCentreAndShowTheirField(Item type, float scaleX, float scaleY, float x, float y, float towardX, float towardY, string art)
+    {
+        var placed = Place(type, 0f, 0f, scaleX, scaleY);
+        var zone = placed.GetComponent<ForceZoneBehavior>()!;
+        var bubble = Put(Branch.Donut, 0, x, y);
+        RunUntil(() => zone.ActiveBubbles.Count > 0);
+        Assert.Same(bubble, Assert.Single(zone.ActiveBubbles));
+
+        var push = PushOf(zone.ApplyForces, bubble);
+
+        var toward = Vector2.Normalize(new Vector2(towardX - x, towardY - y));
+        Assert.True(push.Length() > 0f, "The field pushes a bubble inside it.");
+        Assert.Equal(1f, Vector2.Dot(Vector2.Normalize(push), toward), 3);
+        var picture = placed.GetComponentsInChildren<SpriteRenderer>().Single();
+        Assert.Equal(art, picture.Sprite!.Name);
     }
 }

@@ -7,6 +7,8 @@ public static class ObjectArt
 {
     private static readonly SKColor ice = new(0xBF, 0xEC, 0xFF);
     private static readonly SKColor wood = new(0xD9, 0x9A, 0x52);
+    private static readonly SKColor pullBox = new(0x7B, 0x5C, 0xE6);
+    private static readonly SKColor pullRound = new(0x2F, 0xB8, 0xC9);
 
     /// <summary>An ice shell over the bubble; fewer hit points left, more cracks.</summary>
     public static SKBitmap Ice(int hitPoints, int size)
@@ -278,6 +280,77 @@ public static class ObjectArt
                     }
 
                     p.Stroke(streaks, SKColors.White.WithAlpha(200), 3.2f);
+                    break;
+                }
+
+            case "Gravity":
+                {
+                    // The box pulls towards its bottom edge and its pull fades to nothing at its top:
+                    // the field is densest along the bottom and the chevrons fade as they rise.
+                    using var field = Painter.RoundRect(1f, 1f, 98f, h - 2f, 8f);
+                    using (var paint = new SKPaint { IsAntialias = true })
+                    {
+                        using var shader = SKShader.CreateLinearGradient(new SKPoint(50f, h), new SKPoint(50f, 0f),
+                            [pullBox.WithAlpha(150), pullBox.WithAlpha(60), pullBox.WithAlpha(0)], [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
+                        paint.Shader = shader;
+                        p.Canvas.DrawPath(field, paint);
+                    }
+
+                    using var floor = new SKPath();
+                    floor.MoveTo(6f, h - 3f);
+                    floor.LineTo(94f, h - 3f);
+                    p.Stroke(floor, SKColors.White.WithAlpha(190), 2.6f);
+                    using var chevrons = new SKPath();
+                    foreach (var (row, alpha) in new[] { (0.72f, (byte)210), (0.47f, (byte)140), (0.22f, (byte)70) })
+                    {
+                        chevrons.Reset();
+                        foreach (var x in new[] { 25f, 50f, 75f })
+                        {
+                            chevrons.MoveTo(x - 7f, (h * row) - 4f);
+                            chevrons.LineTo(x, (h * row) + 4f);
+                            chevrons.LineTo(x + 7f, (h * row) - 4f);
+                        }
+
+                        p.Stroke(chevrons, SKColors.White.WithAlpha(alpha), 3f);
+                    }
+
+                    break;
+                }
+
+            case "GravityRound":
+                {
+                    // The circle pulls towards its centre and its pull fades to nothing at the rim:
+                    // a glow that thickens inwards and rings of chevrons pointing at the middle.
+                    var c = new SKPoint(50f, h / 2f);
+                    using var disc = Painter.Circle(c.X, c.Y, 49f);
+                    using (var paint = new SKPaint { IsAntialias = true })
+                    {
+                        using var shader = SKShader.CreateRadialGradient(c, 49f,
+                            [pullRound.WithAlpha(170), pullRound.WithAlpha(70), pullRound.WithAlpha(0)], [0f, 0.6f, 1f], SKShaderTileMode.Clamp);
+                        paint.Shader = shader;
+                        p.Canvas.DrawPath(disc, paint);
+                    }
+
+                    using var rings = new SKPath();
+                    foreach (var (radius, alpha, turn) in new[] { (38f, (byte)90, 0f), (24f, (byte)180, 22.5f) })
+                    {
+                        rings.Reset();
+                        for (var i = 0; i < 8; i++)
+                        {
+                            var a = (turn + (i * 45f)) * MathF.PI / 180f;
+                            var (dx, dy) = (MathF.Cos(a), MathF.Sin(a));
+                            var tip = new SKPoint(c.X + (dx * (radius - 4f)), c.Y + (dy * (radius - 4f)));
+                            var back = new SKPoint(c.X + (dx * (radius + 3f)), c.Y + (dy * (radius + 3f)));
+                            rings.MoveTo(back.X - (dy * 5f), back.Y + (dx * 5f));
+                            rings.LineTo(tip);
+                            rings.LineTo(back.X + (dy * 5f), back.Y - (dx * 5f));
+                        }
+
+                        p.Stroke(rings, SKColors.White.WithAlpha(alpha), 2.6f);
+                    }
+
+                    using var core = Painter.Circle(c.X, c.Y, 5f);
+                    p.Flat(core, SKColors.White.WithAlpha(200));
                     break;
                 }
 

@@ -65,11 +65,12 @@ public static class LevelSet
             Make("Spikes pop bubbles; their material comes back.", LevelShapeType.SideTriangle, LevelBackgroundType.GreenBack, field: 14, turns: 28,
                 [R(Branch.CandyStick, 3, 1), R(Branch.RedVelvet, 2, 2), R(Branch.IceCream, 1, 2)], crates: (2, 1),
                 items: [Zone(Item.SpikesZone, -1.2f, 3.9f, 0f, 1.6f, 0.35f)]),
-            Make("Thicker ice and a late bomb.", LevelShapeType.Base, LevelBackgroundType.BlueBack, field: 14, turns: 30,
-                [R(Branch.ChocolateBalls, 3, 2), R(Branch.Donut, 2, 1)], ice: (4, 2), bombs: [5]),
-            Make("A cage and a bounce pad together.", LevelShapeType.Corners, LevelBackgroundType.GreenBack, field: 14, turns: 30,
+            Make("Thicker ice, a late bomb and a gravity well that draws bubbles together.", LevelShapeType.Base, LevelBackgroundType.BlueBack, field: 14, turns: 30,
+                [R(Branch.ChocolateBalls, 3, 2), R(Branch.Donut, 2, 1)], ice: (4, 2), bombs: [5],
+                items: [Field(0f, -1.2f)]),
+            Make("A cage above, a gravity field below that pulls bubbles down to its floor.", LevelShapeType.Corners, LevelBackgroundType.GreenBack, field: 14, turns: 30,
                 [R(Branch.Cupcake, 3, 1), R(Branch.Macaroon, 3, 1), R(Branch.BlackCookie, 2, 1)],
-                items: [Round(Item.CageBehaviour, 0f, 3f, 1f), Zone(Item.BounceZone, 0f, -3.6f, 0f, 2f, 0.35f)]),
+                items: [Round(Item.CageBehaviour, 0f, 3f, 1f), Zone(Item.GravityZone, 0f, -2.3f, 0f, 5f, 2.6f)]),
             Make("Crates in the hourglass, wind at the waist.", LevelShapeType.HourGlass, LevelBackgroundType.BlueBack, field: 14, turns: 30,
                 [R(Branch.BlackCookie, 3, 1), R(Branch.Croissant, 2, 2), R(Branch.IceCream, 2, 1)], crates: (3, 2),
                 items: [Zone(Item.Wind, -1.5f, 0.25f, 0f, 3f, 0.9f)]),
@@ -234,6 +235,10 @@ public static class LevelSet
     /// <summary>A box zone: its template is a unit box, so the scale is its size in world units.</summary>
     private static ItemSave Zone(Item type, float x, float y, float angle, float width, float height) =>
         new(type, new Vector3Data(x, y, 0f), new Vector3Data(0f, 0f, angle), new Vector3Data(width, height, 1f));
+
+    /// <summary>A round gravity zone: its template is already the size its pull fades over.</summary>
+    private static ItemSave Field(float x, float y) =>
+        new(Item.GravityZoneRound, new Vector3Data(x, y, 0f), Vector3Data.Zero, Vector3Data.One);
 
     /// <summary>A round item: its template is one world unit across at scale 1.</summary>
     private static ItemSave Round(Item type, float x, float y, float size) =>

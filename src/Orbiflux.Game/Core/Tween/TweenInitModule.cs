@@ -3,13 +3,19 @@ using Verdalis.Engine;
 namespace Verdalis;
 
 /// <summary>
-/// The tween engine's start-up settings: table sizes, verbose logging and the named curve eases.
-/// <see cref="CreateComponent"/> makes (or reuses) the engine and registers the eases.
+/// The framework's tween module: the engine's start-up settings (table sizes, verbose logging and
+/// the named curve eases), and the start-up that makes (or reuses) the engine and registers the
+/// eases. A host without a start-up object (a tool, a test) calls <see cref="CreateComponent()"/>.
 /// </summary>
-public sealed class TweenInitModule
+public sealed class TweenInitModule : InitModule
 {
     /// <summary>The authored file of named curve eases, relative to the content folder.</summary>
     public const string EasingSettingsPath = "data/easing.json";
+
+    public TweenInitModule()
+    {
+        ModuleName = "Tween";
+    }
 
     public int UpdateTweensCount { get; set; } = Tween.DefaultUpdateSize;
 
@@ -38,6 +44,8 @@ public sealed class TweenInitModule
             return false;
         }
     }
+
+    public override void CreateComponent(Initialiser initialiser) => CreateComponent();
 
     /// <summary>Creates the engine on a new object kept across scenes (or sizes the one already
     /// running), then registers the named eases.</summary>

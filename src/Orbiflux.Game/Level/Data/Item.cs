@@ -9,4 +9,6 @@ public enum Item
     SpikesZone = 3,
     Teleport = 4,
     Wind = 5,
+    GravityZone = 6,
+    GravityZoneRound = 7,
 }

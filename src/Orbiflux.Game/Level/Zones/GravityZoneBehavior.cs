@@ -7,11 +7,8 @@ namespace Verdalis.Orbiflux;
 /// A box that pushes the bubbles inside it away from its bottom edge line (towards it with a
 /// negative force), strongest on the line and fading to nothing one zone height above it.
 /// </summary>
-public sealed class GravityZoneBehavior : Component
+public sealed class GravityZoneBehavior : ForceZoneBehavior
 {
-    [NonCopied]
-    private readonly List<BubbleBehavior> activeBubbles = [];
-
     private BoxCollider? boxCollider;
     private Vector3 positionA;
     private Vector3 positionB;
@@ -20,8 +17,6 @@ public sealed class GravityZoneBehavior : Component
 
     /// <summary>Strength of the push; the sign gives its sense.</summary>
     public float Force { get; set; }
-
-    public IReadOnlyList<BubbleBehavior> ActiveBubbles => activeBubbles;
 
     /// <summary>World bottom-right corner of the box, fixed when the zone is created.</summary>
     public Vector3 PositionA
@@ -54,7 +49,7 @@ public sealed class GravityZoneBehavior : Component
 
     protected override void OnCreate()
     {
-        activeBubbles.Clear();
+        base.OnCreate();
         boxCollider = GetComponent<BoxCollider>();
         pointsFixed = false;
     }
@@ -77,33 +72,15 @@ public sealed class GravityZoneBehavior : Component
         ray = positionB - positionA;
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (ZoneMath.BubbleOfTriggerCollider(other) is { } bubble && !activeBubbles.Contains(bubble))
-        {
-            activeBubbles.Add(bubble);
-        }
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (ZoneMath.BubbleOfTriggerCollider(other) is { } bubble)
-        {
-            activeBubbles.Remove(bubble);
-        }
-    }
-
-    protected override void OnFixedStep() => ApplyForces();
-
-    /// <summary>One physics step's push on every bubble inside, in order of entry.</summary>
-    internal void ApplyForces()
+    internal override void ApplyForces()
     {
         FixPoints();
         var height = Transform.LocalScale.Y;
         var rayLength = Vector3.Dot(ray, ray);
-        for (var i = 0; i < activeBubbles.Count; i++)
+        var inside = Inside;
+        for (var i = 0; i < inside.Count; i++)
         {
-            var bubble = activeBubbles[i];
+            var bubble = inside[i];
             var p = bubble.Transform.Position;
             // Past the bottom-left corner the edge line goes on: only the start is clamped.
             var s = rayLength == 0f ? 0f : MathF.Max(0f, Vector3.Dot(p - positionA, ray) / rayLength);

@@ -9,12 +9,9 @@ namespace Verdalis.Orbiflux;
 /// bubbles up and down away from the zone's centre line. While any bubble is inside, the board
 /// keeps every bubble at its lowest damping so the wind can carry them.
 /// </summary>
-public sealed class WindZoneBehavior : Component
+public sealed class WindZoneBehavior : ForceZoneBehavior
 {
     public const float ENTRY_VELOCITY_FACTOR = 0.9f;
-
-    [NonCopied]
-    private readonly List<BubbleBehavior> activeBubbles = [];
 
     private BoxCollider? boxCollider;
     private Vector3 endPosition;
@@ -35,8 +32,6 @@ public sealed class WindZoneBehavior : Component
     /// <summary>Radius around the far end in which the wind fades and turns sideways.</summary>
     public float SideZoneSize { get; set; } = 2f;
 
-    public IReadOnlyList<BubbleBehavior> ActiveBubbles => activeBubbles;
-
     /// <summary>The middle of the box's far edge in world space, fixed when the zone is created.</summary>
     public Vector3 EndPosition
     {
@@ -49,7 +44,7 @@ public sealed class WindZoneBehavior : Component
 
     protected override void OnCreate()
     {
-        activeBubbles.Clear();
+        base.OnCreate();
         boxCollider = GetComponent<BoxCollider>();
         endFixed = false;
     }
@@ -92,22 +87,9 @@ public sealed class WindZoneBehavior : Component
         endPosition = Transform.TransformPoint(new Vector3(offset.X + halfWidth, offset.Y, 0f));
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    /// <summary>A bubble came in: slowed a little and kicked along the wind.</summary>
+    protected override void OnBubbleEntered(BubbleBehavior bubble)
     {
-        if (ZoneMath.BubbleOfTriggerCollider(other) is { } bubble)
-        {
-            Enter(bubble);
-        }
-    }
-
-    /// <summary>A bubble came in: listed once, slowed a little and kicked along the wind.</summary>
-    internal void Enter(BubbleBehavior bubble)
-    {
-        if (activeBubbles.Contains(bubble))
-        {
-            return;
-        }
-        activeBubbles.Add(bubble);
         LevelController.LevelBehavior?.ActivateMinDrag();
         if (bubble.RB is { } rb)
         {
@@ -116,20 +98,10 @@ public sealed class WindZoneBehavior : Component
         }
     }
 
-    protected override void OnTriggerExit(Collider other)
+    internal override void ApplyForces()
     {
-        if (ZoneMath.BubbleOfTriggerCollider(other) is { } bubble)
-        {
-            activeBubbles.Remove(bubble);
-        }
-    }
-
-    protected override void OnFixedStep() => ApplyForces();
-
-    /// <summary>One physics step's push on every bubble inside, in order of entry.</summary>
-    internal void ApplyForces()
-    {
-        if (activeBubbles.Count == 0)
+        var inside = Inside;
+        if (inside.Count == 0)
         {
             return;
         }
@@ -140,9 +112,9 @@ public sealed class WindZoneBehavior : Component
         var right = Right();
         var dt = Time.FixedDeltaTime;
         var zoneY = Transform.Position.Y;
-        for (var i = 0; i < activeBubbles.Count; i++)
+        for (var i = 0; i < inside.Count; i++)
         {
-            var bubble = activeBubbles[i];
+            var bubble = inside[i];
             if (bubble.RB is not { } rb)
             {
                 continue;

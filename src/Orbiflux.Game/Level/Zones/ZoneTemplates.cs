@@ -6,7 +6,9 @@ namespace Verdalis.Orbiflux;
 /// <summary>
 /// Builds the zone and teleport item templates. An item is one world unit at scale 1, so the
 /// level's scale is its size: box zones are a unit box centred on the item, the wind box runs
-/// from the item along its x axis, teleports are a unit circle. Pictures come from "Zones/*".
+/// from the item along its x axis, teleports are a unit circle. The round gravity zone is the one
+/// exception: its push fades over its authored radius whatever its placed size, so its template is
+/// already the size it acts over. Pictures come from "Zones/*".
 /// </summary>
 public static class ZoneTemplates
 {
@@ -15,6 +17,13 @@ public static class ZoneTemplates
     public const float WIND_FORCE = 150f;
     public const float WIND_INITIAL_FORCE = 150f;
     public const float WIND_SIDE_FORCE = 150f;
+
+    /// <summary>The box field pulls towards its bottom edge: bubbles settle along that line.</summary>
+    public const float GRAVITY_FORCE = -4f;
+
+    /// <summary>The round field pulls towards its centre, so like bubbles inside meet.</summary>
+    public const float ROUND_GRAVITY_FORCE = -5f;
+    public const float ROUND_GRAVITY_RADIUS = 1.5f;
     public const string BOUNCE_PARTICLE = "Bounce";
     public const string SPIKES_PARTICLE = "Spikes Pop";
     public const string GRAPHICS_NAME = "Graphics";
@@ -59,6 +68,18 @@ public static class ZoneTemplates
                 return true;
             case Item.Teleport:
                 BuildTeleport(root);
+                return true;
+            case Item.GravityZone:
+                root.AddComponent<BoxCollider>().IsTrigger = true;
+                AddPicture(root, "Zones/Gravity", Vector2.Zero, out _);
+                root.AddComponent<GravityZoneBehavior>().Force = GRAVITY_FORCE;
+                return true;
+            case Item.GravityZoneRound:
+                var circle = root.AddComponent<CircleCollider>();
+                circle.Radius = ROUND_GRAVITY_RADIUS;
+                circle.IsTrigger = true;
+                AddPicture(root, "Zones/GravityRound", Vector2.Zero, out _, 2f * ROUND_GRAVITY_RADIUS);
+                root.AddComponent<GravityZoneRoundBehavior>().Force = ROUND_GRAVITY_FORCE;
                 return true;
             default:
                 return false;
@@ -115,8 +136,9 @@ public static class ZoneTemplates
     }
 
     /// <summary>A graphics node at scale 1 (the part that bounces) holding the picture stretched over
-    /// the unit square at <paramref name="centre"/>; without the sprite the node is still there.</summary>
-    private static Transform AddPicture(SceneObject root, string sprite, Vector2 centre, out SpriteRenderer? renderer)
+    /// the square of side <paramref name="side"/> at <paramref name="centre"/>; without the sprite the
+    /// node is still there.</summary>
+    private static Transform AddPicture(SceneObject root, string sprite, Vector2 centre, out SpriteRenderer? renderer, float side = 1f)
     {
         var node = new SceneObject(GRAPHICS_NAME, root.Transform);
         node.Transform.LocalPosition = new Vector3(centre, 0f);
@@ -130,7 +152,7 @@ public static class ZoneTemplates
         renderer.Sprite = picture;
         renderer.SortingOrder = ZONE_ORDER;
         var size = picture.WorldSize;
-        art.Transform.LocalScale = new Vector3(size.X > 0f ? 1f / size.X : 1f, size.Y > 0f ? 1f / size.Y : 1f, 1f);
+        art.Transform.LocalScale = new Vector3(size.X > 0f ? side / size.X : side, size.Y > 0f ? side / size.Y : side, 1f);
         return node.Transform;
     }
 }
