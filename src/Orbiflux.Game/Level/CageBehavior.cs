@@ -145,7 +145,7 @@ public sealed class CageBehavior : Component, IAnimationEventReceiver
         }
         if (contact.OtherObject.Tag == PhysicsHelper.TAG_BUBBLE && contact.OtherRigidBody is { } other)
         {
-            OnBubbleHit(other);
+            OnBubbleHit(other, PhysicsHelper.HitSpeed(contact));
         }
     }
 
@@ -178,10 +178,11 @@ public sealed class CageBehavior : Component, IAnimationEventReceiver
         LastAngleRecalculationTime = Time.GameTime + STUCK_RESET_TIME;
     }
 
-    /// <summary>A bubble's body hit the cage: fast enough, it frees the carried bubble.</summary>
-    internal void OnBubbleHit(RigidBody other)
+    /// <summary>A bubble's body hit the cage at <paramref name="speed"/>: fast enough, it frees the
+    /// carried bubble.</summary>
+    internal void OnBubbleHit(RigidBody other, float speed)
     {
-        if (!IsBubbleCaptured || IsCapturing || other.Velocity.Length() < MinVelocity)
+        if (!IsBubbleCaptured || IsCapturing || speed < MinVelocity)
         {
             return;
         }

@@ -8,7 +8,8 @@ public readonly record struct ContactPoint(Vector2 Point, Vector2 Normal, float 
 /// <summary>
 /// What a contact callback is told, from the receiving side: the other collider, its object and
 /// body, the contact points (normals point from the other collider toward this one) and the
-/// relative velocity (other minus this, sampled before the step's solve). The record is reused:
+/// relative velocity (other minus this, sampled before the step's solve) with the other body's own
+/// velocity sampled with it, so a hit's speed is the one it arrived with. The record is reused:
 /// it is valid only during the callback.
 /// </summary>
 public sealed class Contact
@@ -27,6 +28,9 @@ public sealed class Contact
     public RigidBody? RigidBody => Collider.AttachedRigidBody;
 
     public Vector2 RelativeVelocity { get; internal set; }
+
+    /// <summary>The other body's own velocity before the step's solve (zero without a body).</summary>
+    public Vector2 OtherVelocity { get; internal set; }
 
     public int PointCount { get; internal set; }
 

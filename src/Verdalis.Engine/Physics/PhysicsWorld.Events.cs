@@ -28,6 +28,10 @@ public sealed partial class PhysicsWorld
 
         /// <summary>Velocity of B minus velocity of A.</summary>
         public NVector2 RelativeVelocity;
+
+        /// <summary>Each side's own velocity, sampled with the relative one.</summary>
+        public NVector2 VelocityA;
+        public NVector2 VelocityB;
     }
 
     /// <summary>Reads the touching contacts of the step just taken into the pair table.</summary>
@@ -99,13 +103,15 @@ public sealed partial class PhysicsWorld
             s.Point1 = new NVector2(points[1].X, points[1].Y);
             s.Impulse1 = c.Manifold.Points[1].NormalImpulse;
         }
-        if (!preSolveVelocity.TryGetValue(c, out var rel))
+        if (!preSolveVelocity.TryGetValue(c, out var v))
         {
             var va = c.FixtureA.Body.LinearVelocity;
             var vb = c.FixtureB.Body.LinearVelocity;
-            rel = new NVector2(vb.X - va.X, vb.Y - va.Y);
+            v = (new NVector2(va.X, va.Y), new NVector2(vb.X, vb.Y));
         }
+        var rel = v.B - v.A;
         s.RelativeVelocity = swapped ? -rel : rel;
+        (s.VelocityA, s.VelocityB) = swapped ? (v.B, v.A) : (v.A, v.B);
     }
 
     /// <summary>Runs the enter, stay and exit callbacks of the step just taken.</summary>
@@ -232,6 +238,7 @@ public sealed partial class PhysicsWorld
             record.Collider = self;
             record.OtherCollider = other;
             record.RelativeVelocity = sideA ? s.RelativeVelocity : -s.RelativeVelocity;
+            record.OtherVelocity = sideA ? s.VelocityB : s.VelocityA;
             // Normals point from the other collider toward the receiving one.
             var n = sideA ? -s.NormalAToB : s.NormalAToB;
             record.PointCount = s.PointCount;

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
     private readonly List<PairState> pairOrder = [];
     private readonly Stack<PairState> freePairs = new();
     private readonly Stack<Contact> freeContacts = new();
-    private readonly Dictionary<AContact, NVector2> preSolveVelocity = [];
+    private readonly Dictionary<AContact, (NVector2 A, NVector2 B)> preSolveVelocity = [];
     private readonly List<Component> deliverBuffer = [];
     private readonly Action? findNewContacts;
     private int nextColliderId;
@@ -382,7 +382,7 @@ public sealed partial class PhysicsWorld
     {
         var a = contact.FixtureA.Body.LinearVelocity;
         var b = contact.FixtureB.Body.LinearVelocity;
-        preSolveVelocity[contact] = new NVector2(b.X - a.X, b.Y - a.Y);
+        preSolveVelocity[contact] = (new NVector2(a.X, a.Y), new NVector2(b.X, b.Y));
     }
 
     // ---- stepping -------------------------------------------------------------------------

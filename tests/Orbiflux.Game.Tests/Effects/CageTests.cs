@@ -82,6 +82,24 @@ public sealed class CageTests : EffectTestBase
         Assert.True(Vector2.Distance(cage.Transform.Position.XY(), bubble.Transform.Position.XY()) <= CageBehavior.CAPTURE_REACH + 1e-3f);
     }
 
+    // A bubble flung at the carrying cage: the speed it arrives with counts, not what is left of
+    // it once the contact has bounced it off (which is well under the least speed here).
+    [Theory]
+    [InlineData(0.46f, false)]
+    [InlineData(0.54f, true)]
+    [InlineData(3f, true)]
+    public void ABubbleFlungAtTheCageFreesItsBubbleFromTheLeastArrivingSpeed(float speed, bool freed)
+    {
+        var (cage, bubble) = Carrying();
+        var start = cage.Transform.Position.X - 1.2f;
+        Moving(Branch.Donut, 0, start, cage.Transform.Position.Y, new Vector2(speed, 0f));
+
+        Run(0.4f / speed + 0.2f);
+
+        Assert.Equal(!freed, cage.IsBubbleCaptured);
+        Assert.Equal(freed, bubble.SpecialEffect is null);
+    }
+
     [Theory]
     [InlineData(0.49f, false)]
     [InlineData(0.5f, true)]
@@ -92,7 +110,7 @@ public sealed class CageTests : EffectTestBase
         var hitter = Put(Branch.Donut, 0, -2f, 0f);
         hitter.RB!.Velocity = new Vector2(speed, 0f);
 
-        cage.OnBubbleHit(hitter.RB);
+        cage.OnBubbleHit(hitter.RB, speed);
 
         Assert.Equal(!freed, cage.IsBubbleCaptured);
         Assert.Equal(freed, cage.IsStunned);

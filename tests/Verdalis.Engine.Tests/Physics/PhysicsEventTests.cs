@@ -20,6 +20,8 @@ public sealed class PhysicsEventTests : IDisposable
 
         public Vector2 EnterNormal { get; private set; }
 
+        public Vector2 EnterOtherVelocity { get; private set; }
+
         public Action<Events, string>? OnEvent { get; set; }
 
         private void Note(string e)
@@ -34,6 +36,7 @@ public sealed class PhysicsEventTests : IDisposable
             EnterImpulse = contact.TotalNormalImpulse;
             EnterRelativeVelocity = contact.RelativeVelocity;
             EnterNormal = contact.Normal;
+            EnterOtherVelocity = contact.OtherVelocity;
             Note("enter " + contact.OtherObject.Name);
         }
 
@@ -89,6 +92,27 @@ public sealed class PhysicsEventTests : IDisposable
         Assert.True(eb.EnterNormal.X > 0.9f);
         Assert.Contains("exit b", ea.Log);
         Assert.Equal(ea.Log.Count(l => l.StartsWith("enter", StringComparison.Ordinal)), ea.Log.Count(l => l.StartsWith("exit", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void EachSideHearsTheOtherBodysOwnVelocityFromBeforeTheBounce()
+    {
+        var a = Ball("a", new Vector2(-1.2f, 0f));
+        var b = Ball("b", new Vector2(1.2f, 0f));
+        var ea = a.AddComponent<Events>();
+        var eb = b.AddComponent<Events>();
+        a.GetComponent<RigidBody>()!.Velocity = new Vector2(5f, 0f);
+        b.GetComponent<RigidBody>()!.Velocity = new Vector2(-2f, 1f);
+        Steps(30);
+
+        Assert.Equal("enter b", ea.Log[0]);
+        // Nothing slows them before they meet, so each arrives with the velocity it was given,
+        // although the solve of that very step has already turned both round.
+        Assert.Equal(-2f, ea.EnterOtherVelocity.X, 3);
+        Assert.Equal(1f, ea.EnterOtherVelocity.Y, 3);
+        Assert.Equal(5f, eb.EnterOtherVelocity.X, 3);
+        Assert.Equal(0f, eb.EnterOtherVelocity.Y, 3);
+        Assert.Equal(ea.EnterOtherVelocity - eb.EnterOtherVelocity, ea.EnterRelativeVelocity);
     }
 
     [Theory]

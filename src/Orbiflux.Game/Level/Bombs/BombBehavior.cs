@@ -143,8 +143,7 @@ public sealed class BombBehavior : Component
     {
         if (contact is not null && contact.OtherObject.Tag == PhysicsHelper.TAG_BUBBLE)
         {
-            // The bomb has no body of its own, so the relative velocity is the bubble's own as it arrives.
-            OnBubbleHit(contact.RelativeVelocity.Length());
+            OnBubbleHit(PhysicsHelper.HitSpeed(contact));
         }
     }
 

@@ -1,3 +1,5 @@
+using Verdalis.Engine;
+
 namespace Verdalis;
 
 /// <summary>Physics layers and tags the game uses. The project's layer table fixes the indices, so
@@ -14,4 +16,12 @@ public static class PhysicsHelper
 
     public const string TAG_PLAYER = "Player";
     public const string TAG_BUBBLE = "Bubble";
+
+    /// <summary>"A bubble hitting at speed v", for every obstacle that asks how hard it was hit: the
+    /// hitting bubble's own speed as it arrived, before the step's solve bounced it off.</summary>
+    public static float HitSpeed(Contact contact)
+    {
+        ArgumentNullException.ThrowIfNull(contact);
+        return contact.OtherVelocity.Length();
+    }
 }
