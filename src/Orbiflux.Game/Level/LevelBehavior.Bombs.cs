@@ -3,7 +3,8 @@ using Verdalis.Engine;
 namespace Verdalis.Orbiflux;
 
 /// <summary>The bomb schedule: the level's bombs wait for their turn and are placed at the first
-/// queue spawn (or the end of the initial fill) after it; the bombs power-up places its own.</summary>
+/// queue spawn (or the end of the initial fill) after it; once the queue is empty no queued bubble
+/// will come, so the launch that makes a bomb due places it. The bombs power-up places its own.</summary>
 public sealed partial class LevelBehavior
 {
     private readonly List<BombData> bombData = [];
@@ -24,6 +25,16 @@ public sealed partial class LevelBehavior
                 bombData.RemoveAt(i);
                 i--;
             }
+        }
+    }
+
+    /// <summary>After a launch (its turn already counted): with nothing left in the queue, the
+    /// bombs that are due are placed now rather than at a spawn that will not happen.</summary>
+    private void PlaceDueBombsWithoutQueue()
+    {
+        if (bombData.Count > 0 && LevelController.Level is { SpawnQueue.Count: 0 })
+        {
+            CheckIfBombSpawnRequired();
         }
     }
 

@@ -85,6 +85,7 @@ public sealed partial class LevelBehavior
                 ActivateMinDrag();
                 released.Launch(point);
                 OnBubbleLaunched?.Invoke(released);
+                PlaceDueBombsWithoutQueue();
                 if (released.ColliderRef is { } collider)
                 {
                     collider.SceneObject.Layer = PhysicsHelper.LAYER_BUBBLE;

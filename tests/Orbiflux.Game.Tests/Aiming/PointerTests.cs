@@ -160,4 +160,26 @@ public sealed class PointerTests : AimingTestBase
         Assert.Equal(BubblesPhysicsData.BubbleDragMax, b.RB!.LinearDamping, 4);
         Assert.Equal(BubblesPhysicsData.BubbleDragMin, merging.RB!.LinearDamping);
     }
+
+    [Fact]
+    public void WithAnEmptyQueueTheLaunchThatMakesABombDuePlacesIt()
+    {
+        LevelController.Level!.Requirements.BombsData.Add(new BombData(2));
+        LevelController.LoadLevel(0);
+        Assert.Empty(LevelController.Level!.SpawnQueue);
+        var bubble = Put(Branch.Donut, 0, 0f, 0f);
+        Context.Frame(FrameStep);
+
+        for (var turn = 1; turn <= 2; turn++)
+        {
+            Assert.Equal(0, Board.ActiveBombsCount);
+            var at = bubble.Transform.Position;
+            Press(new Vector2(at.X, at.Y));
+            Release(new Vector2(at.X, at.Y - 0.5f));
+            Assert.Equal(turn, LevelController.Turn);
+        }
+
+        Assert.Equal(1, Board.ActiveBombsCount);
+        Assert.Empty(Board.BombData);
+    }
 }
