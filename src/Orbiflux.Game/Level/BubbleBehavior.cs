@@ -206,6 +206,9 @@ public sealed class BubbleBehavior : Component, IRequirementObject
             bubbleSpecialEffect?.OnBubbleCollided(other);
             if (CanBeMerge() && other.CanBeMerge() && Compare(other))
             {
+                // The merge switches the other bubble's collider off, which ends this contact
+                // before the engine reaches the other side: its effect hears the contact here.
+                other.bubbleSpecialEffect?.OnBubbleCollided(this);
                 Merge(other);
                 return;
             }

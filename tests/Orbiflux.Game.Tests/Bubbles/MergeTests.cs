@@ -17,7 +17,7 @@ public sealed class MergeTests : BubbleTestBase
         // One merge: one survivor runs the deformation with a completion, the other is carried.
         Assert.True(a.Graphics!.IsMerging && b.Graphics!.IsMerging);
         // The partner's collider is switched off inside the first handler, which ends the contact
-        // before the partner hears of it: one hit sound, and no second merge.
+        // before the engine reaches the partner: one hit sound, and no second merge.
         Assert.Equal(1, Count("bubbleHitSound"));
         Assert.Empty(Particles);
         Assert.Equal(2, AimEnded.Count);
@@ -206,10 +206,38 @@ public sealed class MergeTests : BubbleTestBase
         Assert.Equal(1, effect.Collisions);
     }
 
+    [Fact]
+    public void BothSidesOfAMergingPairHearTheContactBeforeTheMergeTakesACollider()
+    {
+        var a = Moving(Branch.Donut, 1, -0.6f, 0f, new Vector2(3f, 0f));
+        var b = Moving(Branch.Donut, 1, 0.6f, 0f, new Vector2(-3f, 0f));
+        var onA = (MergeAllowingEffect)MergeAllowingEffect.Template().ApplyEffect(a);
+        var onB = (MergeAllowingEffect)MergeAllowingEffect.Template().ApplyEffect(b);
+        var heardWhileFree = new List<bool>();
+        onA.Heard = other => heardWhileFree.Add(!a.IsMerging && !other.IsMerging);
+        onB.Heard = other => heardWhileFree.Add(!b.IsMerging && !other.IsMerging);
+
+        for (var i = 0; i < 30 && !a.IsMerging; i++)
+        {
+            Context.Frame(1f / 60f);
+        }
+
+        Assert.True(a.IsMerging && b.IsMerging);
+        Assert.Equal(1, onA.Collisions);
+        Assert.Equal(1, onB.Collisions);
+        Assert.Equal([true, true], heardWhileFree);
+
+        // The merge runs to its end without either side hearing the contact again.
+        Run(0.5f, 1f / 60f);
+        Assert.Equal((1, 1), (onA.Collisions, onB.Collisions));
+    }
+
     /// <summary>An effect that lets its bubble merge and counts the collisions it is told of.</summary>
     private sealed class MergeAllowingEffect : BubbleSpecialEffect
     {
         public int Collisions { get; private set; }
+
+        public Action<BubbleBehavior>? Heard { get; set; }
 
         public override Type EffectType => Type.Rocket;
 
@@ -217,6 +245,10 @@ public sealed class MergeTests : BubbleTestBase
 
         public override bool IsMergeAllowed() => true;
 
-        public override void OnBubbleCollided(BubbleBehavior other) => Collisions++;
+        public override void OnBubbleCollided(BubbleBehavior other)
+        {
+            Collisions++;
+            Heard?.Invoke(other);
+        }
     }
 }
