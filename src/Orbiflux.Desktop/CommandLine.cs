@@ -34,6 +34,10 @@ public sealed class CommandLine
 
     public string? Scene { get; private set; }
 
+    /// <summary>The scene a run starts in, with or without a window: the one named, else the
+    /// game's first scene (the usage text says so).</summary>
+    public string StartScene => Scene ?? Verdalis.Orbiflux.GameBootstrap.FirstSceneName;
+
     public int Seed { get; private set; } = 1;
 
     /// <summary>The level to start, counted from 1 as the player sees it.</summary>

@@ -106,7 +106,7 @@ public static class Program
         // reports, so it is attached first; while it plays, the window leaves the pointer to it.
         using var bot = options.Autoplay ? AutoplayBot.Attach(context, options.Seed) : null;
         using var host = new GameHost(context, hostOptions);
-        var scene = options.Scene ?? GameBootstrap.FirstSceneName;
+        var scene = options.StartScene;
         if (!context.Scenes.Load(scene))
         {
             Console.Error.WriteLine($"Unknown scene \"{scene}\". Known scenes: {string.Join(", ", context.Scenes.Names)}.");
@@ -134,7 +134,7 @@ public static class Program
         PhysicsDemo.Register(context);
         UiDemo.Register(context, null);
         GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1, AdsFailure = options.AdsFailure });
-        var scene = options.Scene ?? (options.Level is null ? PhysicsDemo.SceneName : GameBootstrap.FirstSceneName);
+        var scene = options.StartScene;
         if (!context.Scenes.Load(scene))
         {
             Console.Error.WriteLine($"Unknown scene \"{scene}\". Known scenes: {string.Join(", ", context.Scenes.Names)}.");

@@ -23,6 +23,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(named, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(new[] { "--headless" }, null)]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--headless", "--frames", "300" }, null)]
+    [InlineData(new[] { "--headless", "--scene", "physics-demo" }, "physics-demo")]
+    public void WithoutASceneEveryRunStartsInTheSceneTheUsageNamesAsDefault(string[] args, string? named)
+    {
+        var options = CommandLine.Parse(args, out _)!;
+        var usageDefault = System.Text.RegularExpressions.Regex.Match(CommandLine.Usage, @"--scene NAME .*default (\S+?)\)").Groups[1].Value;
+
+        Assert.Equal(Verdalis.Orbiflux.GameBootstrap.FirstSceneName, usageDefault);
+        Assert.Equal(named ?? usageDefault, options.StartScene);
+    }
+
     [Fact]
     public void GoodOptionsAreRead()
     {
