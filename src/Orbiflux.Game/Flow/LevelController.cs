@@ -421,7 +421,7 @@ public sealed class LevelController : Component
             ILevelHooks.Current.SetDailyEventCompleted(AppController.DailyeEventType);
         }
         S.onLevelCompleted?.Invoke();
-        ILevelHooks.Current.PlaySound("winSound");
+        AudioController.PlaySound(AudioController.Sounds.WinSound);
         IsGameplayActive = false;
     }
 
@@ -436,7 +436,7 @@ public sealed class LevelController : Component
             return;
         }
         S.onLevelFailed?.Invoke();
-        ILevelHooks.Current.PlaySound("loseSound");
+        AudioController.PlaySound(AudioController.Sounds.LoseSound);
         IsGameplayActive = false;
     }
 

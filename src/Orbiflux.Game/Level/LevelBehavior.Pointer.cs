@@ -40,13 +40,8 @@ public sealed partial class LevelBehavior
             .SetCurveEasing(BubblesPhysicsData.BubbleDragCurve);
     }
 
-    /// <summary>For the aiming code: a bubble was picked.</summary>
-    internal void RaiseBubbleSelected(BubbleBehavior bubble) => OnBubbleSelected?.Invoke(bubble);
-
-    /// <summary>For the aiming code: a bubble was launched.</summary>
+    /// <summary>A launch as the pointer reports it, for tests of what listens to launches.</summary>
     internal void RaiseBubbleLaunched(BubbleBehavior bubble) => OnBubbleLaunched?.Invoke(bubble);
-
-    internal void RaiseTapHappened() => OnTapHappened?.Invoke();
 
     private void SetDragOfFreeBubbles(float drag)
     {

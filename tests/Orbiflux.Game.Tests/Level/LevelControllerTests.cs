@@ -112,6 +112,35 @@ public sealed class LevelControllerTests : LevelTestBase
         Assert.Equal(0, Failed);
     }
 
+    // The test hooks are plugged in (their sound call records nothing): the end of a level is
+    // heard through the audio module itself, once, whatever hooks a host plugs in.
+    [Theory]
+    [InlineData(true, "winSound")]
+    [InlineData(false, "loseSound")]
+    public void TheEndOfALevelPlaysItsSoundThroughTheAudioModuleOnce(bool won, string sound)
+    {
+        var played = new List<string>();
+        AudioController.OnSoundPlayed += s => played.Add(s);
+        CreateController(Donuts(2, 1));
+        LevelController.LoadLevel(0);
+        Run(0.5f);
+        played.Clear();
+
+        for (var i = 0; i < 2; i++)
+        {
+            if (won)
+            {
+                LevelController.LevelComplete();
+            }
+            else
+            {
+                LevelController.LevelFail();
+            }
+        }
+
+        Assert.Equal([sound], played);
+    }
+
     [Fact]
     public void ACompletionBeforeTheCheckWins()
     {
