@@ -22,7 +22,7 @@ public static partial class LevelContent
         return new ComboDatabase
         {
             ComboBreakDuration = d.ComboBreakDuration,
-            Stages = [.. (d.Stages ?? []).Select(s => new ComboStage(s.Counter, s.Type, s.BubblesAmount))],
+            Stages = d.Stages ?? [],
             ComboTextTemplate = ComboText.CreateTemplate(),
             StartCounter = d.StartCounter,
             ComboTextOffset = V(d.ComboTextOffset),
@@ -76,7 +76,7 @@ public static partial class LevelContent
     {
         public float ComboBreakDuration { get; set; } = 1f;
 
-        public List<ComboStageDto>? Stages { get; set; }
+        public List<ComboStage>? Stages { get; set; }
 
         public int StartCounter { get; set; } = 2;
 
@@ -101,15 +101,6 @@ public static partial class LevelContent
         public ExplosionDto? ExplosionSettings { get; set; }
 
         public UpgradeDto? NextLevelSettings { get; set; }
-    }
-
-    private sealed class ComboStageDto
-    {
-        public int Counter { get; set; }
-
-        public ComboType Type { get; set; }
-
-        public int BubblesAmount { get; set; }
     }
 
     private sealed class EffectDto
