@@ -21,6 +21,7 @@ public sealed class NrbfReaderTests
         var lives = new NrbfObject("Sample.Lives", Library, isValueType: true)
             .Add("LivesCount", 5)
             .Add("DateBinary", -8584525616854775808L);
+        var friends = new[] { Friend("Ada"), Friend("Bo") };
         return new NrbfObject("Profile", Library)
             .Add("Name", "Player_")
             .Add("Version", 4u)
@@ -29,8 +30,29 @@ public sealed class NrbfReaderTests
             .Add("Dates", dates)
             .Add("Scores", NrbfMemberType.PrimitiveArrayOf(NrbfPrimitiveType.Int32), NrbfArray.OfPrimitives([3, 1, 4]))
             .Add("Tags", NrbfMemberType.StringArray, NrbfArray.OfStrings(["a", null]))
-            .Add("Anything", NrbfMemberType.Object, 2.5);
+            .Add("Anything", NrbfMemberType.Object, 2.5)
+            .Add("Friends", ObjectList("Sample.Friend", friends, friends.Length))
+            // A list that names another element class than the records it holds.
+            .Add("Mislabelled", ObjectList("Sample.Other", friends, friends.Length, "Sample.Friend"));
     }
+
+    private static NrbfObject Friend(string name) => new NrbfObject("Sample.Friend", Library).Add("Name", name);
+
+    /// <summary>A generic list as the runtime lays it out: an item array and a size.</summary>
+    private static NrbfObject ObjectList(string listedType, NrbfObject[] items, int size, string? itemType = null)
+    {
+        var element = NrbfMemberType.Class(itemType ?? listedType, Library);
+        return new NrbfObject($"System.Collections.Generic.List`1[[{listedType}, {Library}]]", null)
+            .Add("_items", NrbfMemberType.ClassArray(itemType ?? listedType, Library), NrbfArray.OfObjects(element, items))
+            .Add("_size", size)
+            .Add("_version", 0);
+    }
+
+    private static NrbfObject NumberList(int[] items, int size) =>
+        new NrbfObject("System.Collections.Generic.List`1[[System.Int32, mscorlib]]", null)
+            .Add("_items", NrbfMemberType.PrimitiveArrayOf(NrbfPrimitiveType.Int32), NrbfArray.OfPrimitives(items))
+            .Add("_size", size)
+            .Add("_version", 0);
 
     [Fact]
     public void ViewsReadBackWhatWasWritten()
@@ -50,6 +72,7 @@ public sealed class NrbfReaderTests
         Assert.Equal([new DateTime(2024, 1, 1), new DateTime(2024, 1, 2)], root.GetPrimitiveList<DateTime>("Dates"));
         Assert.Equal([3, 1, 4], root.GetPrimitiveArray<int>("Scores")!);
         Assert.Equal(2.5, root.GetDouble("Anything"));
+        Assert.Equal(["Ada", "Bo"], root.GetObjectList("Friends", "Sample.Friend")!.Select(f => f!.GetString("Name")));
     }
 
     public static TheoryData<string, Func<NrbfClassView, object?>> WrongReads => new()
@@ -64,6 +87,8 @@ public sealed class NrbfReaderTests
         { "class read as list", r => r.GetObjectList("Lives", "Sample.Lives") },
         { "primitive array of another type", r => r.GetPrimitiveArray<long>("Scores") },
         { "string array read as objects", r => r.GetObjectArray("Tags", "System.String") },
+        { "object list of another class", r => r.GetObjectList("Friends", "Sample.Reward") },
+        { "list named for another class than its items", r => r.GetObjectList("Mislabelled", "Sample.Friend") },
     };
 
     [Theory]
@@ -127,15 +152,70 @@ public sealed class NrbfReaderTests
         Assert.Equal("Player_", NrbfReader.ReadRoot(bytes, "Profile", new NrbfReadLimits { MaxBytes = bytes.Length }).GetString("Name"));
     }
 
-    [Fact]
-    public void ArraysBeyondTheElementLimitAreRefused()
+    public static TheoryData<string, Func<NrbfClassView, int?>> HundredElementReads => new()
     {
+        { "primitive array", r => r.GetPrimitiveArray<int>("values")?.Length },
+        { "object array", r => r.GetObjectArray("friends", "Sample.Friend")?.Count },
+        { "object list", r => r.GetObjectList("friendList", "Sample.Friend")?.Count },
+        { "primitive list", r => r.GetPrimitiveList<int>("numbers")?.Count },
+    };
+
+    /// <summary>Four members of 100 elements each, one of every kind a reader walks.</summary>
+    private static byte[] Big()
+    {
+        var friends = Enumerable.Range(0, 100).Select(i => Friend("f" + i)).ToArray();
         var root = new NrbfObject("Sample.Big", Library)
-            .Add("values", NrbfMemberType.PrimitiveArrayOf(NrbfPrimitiveType.Int32), NrbfArray.OfPrimitives(new int[100]));
+            .Add("values", NrbfMemberType.PrimitiveArrayOf(NrbfPrimitiveType.Int32), NrbfArray.OfPrimitives(new int[100]))
+            .Add("friends", NrbfMemberType.ClassArray("Sample.Friend", Library), NrbfArray.OfObjects(NrbfMemberType.Class("Sample.Friend", Library), friends))
+            .Add("friendList", ObjectList("Sample.Friend", friends, 100))
+            .Add("numbers", NumberList(new int[100], 100));
+        return NrbfWriter.ToBytes(root);
+    }
 
-        var view = NrbfReader.ReadRoot(NrbfWriter.ToBytes(root), "Sample.Big", new NrbfReadLimits { MaxElements = 99 });
+    [Theory]
+    [MemberData(nameof(HundredElementReads))]
+    public void ArraysBeyondTheElementLimitAreRefused(string what, Func<NrbfClassView, int?> read)
+    {
+        var bytes = Big();
+        var view = NrbfReader.ReadRoot(bytes, "Sample.Big", new NrbfReadLimits { MaxElements = 99 });
 
-        Assert.Throws<InvalidDataException>(() => view.GetPrimitiveArray<int>("values"));
+        Assert.Throws<InvalidDataException>(() => read(view));
+        Assert.True(read(NrbfReader.ReadRoot(bytes, "Sample.Big", new NrbfReadLimits { MaxElements = 100 })) == 100, what);
+    }
+
+    [Fact]
+    public void TheElementLimitCountsAllArraysOfOnePayloadTogether()
+    {
+        var view = NrbfReader.ReadRoot(Big(), "Sample.Big", new NrbfReadLimits { MaxElements = 250 });
+
+        Assert.Equal(100, view.GetObjectArray("friends", "Sample.Friend")!.Count);
+        Assert.Equal(100, view.GetPrimitiveArray<int>("values")!.Length);
+        Assert.Throws<InvalidDataException>(() => view.GetObjectList("friendList", "Sample.Friend"));
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(2, 2)]
+    [InlineData(0, 0)]
+    [InlineData(4, null)]
+    [InlineData(-1, null)]
+    public void ListSizeCutsItsItemsAndASizeOutsideThemIsRefused(int size, int? count)
+    {
+        var root = new NrbfObject("Sample.Lists", Library)
+            .Add("friends", ObjectList("Sample.Friend", [Friend("a"), Friend("b"), Friend("c")], size))
+            .Add("numbers", NumberList([7, 8, 9], size));
+        var view = NrbfReader.ReadRoot(NrbfWriter.ToBytes(root), "Sample.Lists");
+
+        if (count is { } n)
+        {
+            Assert.Equal(new[] { "a", "b", "c" }[..n], view.GetObjectList("friends", "Sample.Friend")!.Select(f => f!.GetString("Name")));
+            Assert.Equal(new[] { 7, 8, 9 }[..n], view.GetPrimitiveList<int>("numbers"));
+        }
+        else
+        {
+            Assert.Throws<InvalidDataException>(() => view.GetObjectList("friends", "Sample.Friend"));
+            Assert.Throws<InvalidDataException>(() => view.GetPrimitiveList<int>("numbers"));
+        }
     }
 
     public static TheoryData<string, byte[]> DamagedPayloads()

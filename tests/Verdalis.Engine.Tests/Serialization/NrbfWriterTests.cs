@@ -118,4 +118,67 @@ public sealed class NrbfWriterTests
 
         Assert.Throws<InvalidOperationException>(() => NrbfWriter.ToBytes(new NrbfObject("Sample.Root", Library).Add("loop", loop)));
     }
+
+    public static TheoryData<string, string, string> LookAlikeClasses => new()
+    {
+        // the second class differs from the first only by its name, or only by its library
+        { "by name", "Sample.Twin", Library },
+        { "by library", ItemType, "Other.Game, Version=2.0.0.0, Culture=neutral, PublicKeyToken=null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookAlikeClasses))]
+    public void ClassesWithTheSameMembersKeepTheirOwnDescriptions(string what, string otherType, string otherLibrary)
+    {
+        var root = new NrbfObject("Sample.Root", Library)
+            .Add("first", Item(1, "one"))
+            .Add("second", new NrbfObject(otherType, otherLibrary).Add("number", 2).Add("label", "two").Add("flag", true));
+        using var stream = new MemoryStream(NrbfWriter.ToBytes(root));
+
+        var decoded = NrbfDecoder.DecodeClassRecord(stream);
+
+        var first = decoded.GetClassRecord("first")!;
+        var second = decoded.GetClassRecord("second")!;
+        Assert.Equal((ItemType, Library), (first.TypeName.FullName, first.TypeName.AssemblyName!.FullName));
+        Assert.True((otherType, otherLibrary) == (second.TypeName.FullName, second.TypeName.AssemblyName!.FullName), what);
+        Assert.Equal((1, "one"), (first.GetInt32("number"), first.GetString("label")));
+        Assert.Equal((2, "two"), (second.GetInt32("number"), second.GetString("label")));
+    }
+
+    public static TheoryData<NrbfPrimitiveType, object, object> Primitives => new()
+    {
+        // every primitive of the format, each with two values that use its whole width or sign
+        { NrbfPrimitiveType.Boolean, true, false },
+        { NrbfPrimitiveType.Byte, (byte)200, (byte)7 },
+        { NrbfPrimitiveType.Char, 'é', '€' },
+        { NrbfPrimitiveType.Decimal, 79228162514264337593543950335m, -0.0000012345m },
+        { NrbfPrimitiveType.Double, -1.5e300, double.Epsilon },
+        { NrbfPrimitiveType.Int16, (short)-32000, (short)12345 },
+        { NrbfPrimitiveType.Int32, int.MinValue, 42 },
+        { NrbfPrimitiveType.Int64, long.MinValue, 1L << 40 },
+        { NrbfPrimitiveType.SByte, (sbyte)-100, (sbyte)99 },
+        { NrbfPrimitiveType.Single, -0.25f, 3.5e30f },
+        { NrbfPrimitiveType.TimeSpan, new TimeSpan(-3, 4, 5, 6, 7), TimeSpan.FromTicks(long.MaxValue) },
+        { NrbfPrimitiveType.UInt16, (ushort)65000, (ushort)1 },
+        { NrbfPrimitiveType.UInt32, uint.MaxValue, 3u },
+        { NrbfPrimitiveType.UInt64, ulong.MaxValue - 5, 1UL << 63 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void PrimitivesReadBackAsMembersAsObjectsAndInArrays(NrbfPrimitiveType primitive, object value, object other)
+    {
+        var root = new NrbfObject("Sample.Values", Library)
+            .Add("member", NrbfMemberType.OfPrimitive(primitive), value)
+            .Add("boxed", NrbfMemberType.Object, other)
+            .Add("array", NrbfMemberType.PrimitiveArrayOf(primitive), new NrbfArray(NrbfMemberType.OfPrimitive(primitive), [other, value]));
+        using var stream = new MemoryStream(NrbfWriter.ToBytes(root));
+
+        var decoded = NrbfDecoder.DecodeClassRecord(stream);
+
+        Assert.Equal(value, decoded.GetRawValue("member"));
+        Assert.Equal(other, decoded.GetRawValue("boxed"));
+        var array = decoded.GetArrayRecord("array")!.GetArray(value.GetType().MakeArrayType());
+        Assert.Equal([other, value], array.Cast<object>());
+    }
 }
