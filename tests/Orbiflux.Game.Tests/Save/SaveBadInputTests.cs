@@ -21,6 +21,7 @@ public sealed class SaveBadInputTests : SaveStoreTestBase
         { "file", 19, "save.20.corrupt" },
         { "file", 20, "save.21.corrupt" },
         { "file", 30, "save.31.corrupt" },
+        { "file", PlayerFile.MaxKeptCopies - 1, $"save.{PlayerFile.MaxKeptCopies}.corrupt" },
     };
 
     [Theory]

@@ -205,6 +205,15 @@ public sealed class SaveControllerTests : SaveStoreTestBase
         Now += SaveController.SAVE_DELAY;
         SaveController.UpdateAutoSave();
         Assert.Equal(1, ProfileSaves);
+
+        // A store dirtied right after a round waits for the next one, a whole delay later.
+        SaveController.MarkAsSaveIsRequired();
+        Now += SaveController.SAVE_DELAY - 1;
+        SaveController.UpdateAutoSave();
+        Assert.Equal(1, ProfileSaves);
+        Now += 1;
+        SaveController.UpdateAutoSave();
+        Assert.Equal(2, ProfileSaves);
     }
 
     [Fact]
@@ -238,11 +247,17 @@ public sealed class SaveControllerTests : SaveStoreTestBase
         SaveController.LevelId = 4;
         SaveController.ForceSave();
 
+        // Changed after the last save: the preset carries the live value, not the saved text.
+        SaveController.GetSaveObject<SimpleIntSave>("levelNumber")!.Value = 9;
+
         SaveController.PresetsSave("preset");
         SaveController.DeleteSaveFile();
 
         Assert.False(File.Exists(SavePath));
-        Assert.Equal(4, Serializer.DeserializeFromPDP<GlobalSave>("preset", SerializeType.Binary, "", true)!.LevelId);
+        var preset = Serializer.DeserializeFromPDP<GlobalSave>("preset", SerializeType.Binary, "", true)!;
+        Assert.Equal(4, preset.LevelId);
+        preset.Init(0);
+        Assert.Equal(9, preset.GetSaveObject<SimpleIntSave>("levelNumber")!.Value);
     }
 
     [Fact]

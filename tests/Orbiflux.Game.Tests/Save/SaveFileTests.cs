@@ -96,6 +96,10 @@ public sealed class SaveFileTests : SaveStoreTestBase
                     NrbfArray.OfObjects(NrbfMemberType.Class("Verdalis.Other", "Orbiflux.Game"), [new NrbfObject("Verdalis.Other", "Orbiflux.Game").Add("hash", 1)])))
             },
             { "a store that contains itself", NrbfWriter.ToBytes(SelfContaining()) },
+            { "a working list longer than its items", NrbfWriter.ToBytes(WithWorkingList(wrongLevelType, ContainerList(ContainerType, ContainerType, size: 2))) },
+            { "a working list of another class", NrbfWriter.ToBytes(WithWorkingList(wrongLevelType, ContainerList("Verdalis.Other", ContainerType, size: 1))) },
+            { "a working list holding records of another class", NrbfWriter.ToBytes(WithWorkingList(wrongLevelType, ContainerList(ContainerType, "Verdalis.Other", size: 1))) },
+            { "a container where the working list belongs", NrbfWriter.ToBytes(WithWorkingList(wrongLevelType, SaveFiles.Container(1, "{}"))) },
         };
         foreach (var cut in new[] { 1, 17, 60, good.Length / 2, good.Length - 1 })
         {
@@ -154,6 +158,22 @@ public sealed class SaveFileTests : SaveStoreTestBase
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(SavePath + ".corrupt"));
         Assert.Equal([4, 5], File.ReadAllBytes(Path.Combine(Folder, "save.2.corrupt")));
+    }
+
+    private const string ContainerType = "Verdalis.SavedDataContainer";
+
+    private static NrbfObject WithWorkingList(NrbfObject store, NrbfObject list) =>
+        ReplaceMember(store, "saveObjectsList", list.AsMemberType, list);
+
+    /// <summary>A one-item generic list that names <paramref name="listedType"/> and holds a record
+    /// of <paramref name="itemType"/> (with a container's members), its size as given.</summary>
+    private static NrbfObject ContainerList(string listedType, string itemType, int size)
+    {
+        var item = new NrbfObject(itemType, "Orbiflux.Game").Add("hash", 1).Add("json", "{}").Add("Restored", true);
+        return new NrbfObject($"System.Collections.Generic.List`1[[{listedType}, Orbiflux.Game]]", null)
+            .Add("_items", NrbfMemberType.ClassArray(itemType, "Orbiflux.Game"), NrbfArray.OfObjects(NrbfMemberType.Class(itemType, "Orbiflux.Game"), [item]))
+            .Add("_size", size)
+            .Add("_version", 0);
     }
 
     private static NrbfObject ReplaceMember(NrbfObject source, string name, NrbfMemberType type, object? value)

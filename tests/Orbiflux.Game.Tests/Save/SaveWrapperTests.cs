@@ -85,6 +85,22 @@ public sealed class SaveWrapperTests : SaveStoreTestBase
     }
 
     [Fact]
+    public void SecureKeyIsRefusedAndNothingIsReadOrWritten()
+    {
+        var store = new GlobalSave { LevelId = 3 };
+        store.Init(0);
+        Serializer.SerializeToPDP(store, "save", SerializeType.Binary, "");
+        var stored = File.ReadAllBytes(SavePath);
+        store.LevelId = 4;
+
+        Assert.Throws<NotSupportedException>(() => Serializer.SerializeToPDP(store, "save", SerializeType.Binary, "key"));
+        Assert.Throws<NotSupportedException>(() => Serializer.DeserializeFromPDP<GlobalSave>("save", SerializeType.Binary, "key", false));
+
+        Assert.Equal(stored, File.ReadAllBytes(SavePath));
+        Assert.Equal(["save"], Directory.GetFiles(Folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void MissingFileWarnsOnlyWhenAsked()
     {
         Assert.Null(Serializer.DeserializeFromPDP<GlobalSave>("absent", SerializeType.Binary, "", false));
