@@ -136,6 +136,34 @@ public sealed class ContactZoneTests : ZoneTestBase
         }
     }
 
+    public static TheoryData<float, float, float> BounceSides => new()
+    {
+        // where the centre of a 6 by 6 zone lies from a bubble at rest just inside one of its faces, the zone's force
+        { 0f, -3.2f, ZoneTemplates.BOUNCE_FORCE },
+        { 3.2f, 0f, ZoneTemplates.BOUNCE_FORCE },
+        { -3.2f, 0f, ZoneTemplates.BOUNCE_FORCE },
+        { 0f, 3.2f, ZoneTemplates.BOUNCE_FORCE },
+        { 0f, -3.2f, 4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BounceSides))]
+    public void BounceImpulseRunsFromTheBubbleTowardsTheZonesCentreTimesItsForce(float x, float y, float force)
+    {
+        Place(Item.BounceZone, x, y, 6f, 6f).GetComponent<BounceZoneBehavior>()!.Force = force;
+        var bubble = Put(Branch.Donut, 1);
+
+        RunUntil(() => Count(AudioController.Sounds.BouncePlatformSound) > 0);
+
+        // The scatter (within one unit, in three dimensions) turns the throw by at most
+        // asin(1 / 3.2) and leaves at least 0.9 of it in the plane.
+        var expected = Vector2.Normalize(new Vector2(x, y)) * force / bubble.RB!.Mass;
+        var velocity = bubble.RB.Velocity;
+        var angle = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(velocity), Vector2.Normalize(expected)), -1f, 1f));
+        Assert.InRange(angle, 0f, MathF.Asin(1f / 3.2f) + 0.02f);
+        Assert.InRange(velocity.Length() / expected.Length(), 0.9f, 1.02f);
+    }
+
     [Theory]
     [InlineData(Item.BounceZone)]
     [InlineData(Item.IceZone)]
@@ -158,6 +186,53 @@ public sealed class ContactZoneTests : ZoneTestBase
         // One unit per unit of zone scale, as the level data places it.
         Assert.Equal(2f, size.X * picture.Sprite!.WorldSize.X, 4);
         Assert.Equal(0.5f, size.Y * picture.Sprite.WorldSize.Y, 4);
+    }
+
+    public static TheoryData<Item, float, float, Vector3, Vector2> Resizes => new()
+    {
+        // zone, its x and y scale, the graphics node's scale and the picture's size after a resize
+        // at the defaults (width 5, height 4, scale 0.2): across the zone, x follows the y scale
+        { Item.BounceZone, 1f, 1f, new Vector3(0.2f, 0.2f, 0.2f), new Vector2(5f, 4f) },
+        { Item.BounceZone, 2f, 0.5f, new Vector3(0.4f, 0.1f, 0.2f), new Vector2(2.5f, 8f) },
+        { Item.IceZone, 4f, 0.25f, new Vector3(0.8f, 0.05f, 0.2f), new Vector2(1.25f, 16f) },
+        { Item.IceZone, 0f, 2f, new Vector3(0.1f, 0f, 0.2f), new Vector2(10f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resizes))]
+    public void ResizeFitsThePictureAcrossTheZonesScale(Item type, float scaleX, float scaleY, Vector3 nodeScale, Vector2 size)
+    {
+        var zone = Place(type, 0f, 0f, scaleX, scaleY).GetComponent<PlatformZoneBehavior>()!;
+
+        zone.Resize();
+
+        Assert.Equal(nodeScale.X, zone.Graphics!.LocalScale.X, 5);
+        Assert.Equal(nodeScale.Y, zone.Graphics.LocalScale.Y, 5);
+        Assert.Equal(nodeScale.Z, zone.Graphics.LocalScale.Z, 5);
+        Assert.Equal(size.X, zone.GraphicsSpriteRenderer!.Size.X, 5);
+        Assert.Equal(size.Y, zone.GraphicsSpriteRenderer.Size.Y, 5);
+    }
+
+    [Fact]
+    public void ResizeWithoutAPictureLeavesTheZoneAsItIs()
+    {
+        var zone = Place(Item.BounceZone, 0f, 0f, 2f, 0.5f).GetComponent<PlatformZoneBehavior>()!;
+        zone.GraphicsSpriteRenderer = null;
+
+        zone.Resize();
+
+        Assert.Equal(Vector3.One, zone.Graphics!.LocalScale);
+    }
+
+    [Fact]
+    public void ResizeOfAZoneWithoutAGraphicsNodeScalesThePictureItself()
+    {
+        var zone = Place(Item.IceZone, 0f, 0f, 2f, 0.5f).GetComponent<PlatformZoneBehavior>()!;
+        zone.Graphics = null;
+
+        zone.Resize();
+
+        Assert.Equal(new Vector3(0.4f, 0.1f, 0.2f), zone.GraphicsSpriteRenderer!.Transform.LocalScale);
     }
 
     [Fact]
