@@ -21,6 +21,8 @@ public sealed class PhysicsEventTests : IDisposable
         public Vector2 EnterNormal { get; private set; }
 
         public Vector2 EnterOtherVelocity { get; private set; }
+        /// <summary>The points of the latest enter, copied while the record is valid.</summary>
+        public ContactPoint[] EnterPoints { get; private set; } = [];
 
         public Action<Events, string>? OnEvent { get; set; }
 
@@ -37,6 +39,7 @@ public sealed class PhysicsEventTests : IDisposable
             EnterRelativeVelocity = contact.RelativeVelocity;
             EnterNormal = contact.Normal;
             EnterOtherVelocity = contact.OtherVelocity;
+            EnterPoints = [.. Enumerable.Range(0, contact.PointCount).Select(contact.GetPoint)];
             Note("enter " + contact.OtherObject.Name);
         }
 
@@ -113,6 +116,40 @@ public sealed class PhysicsEventTests : IDisposable
         Assert.Equal(5f, eb.EnterOtherVelocity.X, 3);
         Assert.Equal(0f, eb.EnterOtherVelocity.Y, 3);
         Assert.Equal(ea.EnterOtherVelocity - eb.EnterOtherVelocity, ea.EnterRelativeVelocity);
+    }
+
+    [Fact]
+    public void AFlatContactGivesBothSidesItsTwoPoints()
+    {
+        // A 2 by 1 box pressed onto a wide static floor whose top is y = 0.5: it touches along
+        // its bottom edge, from x = -1 to x = 1.
+        var floor = new SceneObject("floor") { Layer = TestLayers.Wall };
+        floor.AddComponent<BoxCollider>().Size = new Vector2(10f, 1f);
+        var box = new SceneObject("box") { Layer = TestLayers.Bubble };
+        box.Transform.Position = new Vector3(0f, 0.99f, 0f);
+        var body = box.AddComponent<RigidBody>();
+        body.Velocity = new Vector2(0f, -3f);
+        // Turning anticlockwise: the left corner comes down faster than the right one.
+        body.AngularVelocity = 60f;
+        box.AddComponent<BoxCollider>().Size = new Vector2(2f, 1f);
+        var onFloor = floor.AddComponent<Events>();
+        var onBox = box.AddComponent<Events>();
+
+        Steps(5);
+
+        Assert.Equal("enter box", onFloor.Log[0]);
+        Assert.Equal("enter floor", onBox.Log[0]);
+        foreach (var (side, up) in new[] { (onBox, 1f), (onFloor, -1f) })
+        {
+            Assert.Equal(2, side.EnterPoints.Length);
+            Assert.Equal([-1f, 1f], side.EnterPoints.Select(p => MathF.Round(p.Point.X, 2)).Order());
+            Assert.All(side.EnterPoints, p => Assert.InRange(p.Point.Y, 0.45f, 0.55f));
+            Assert.All(side.EnterPoints, p => Assert.Equal(new Vector2(0f, up), p.Normal));
+            Assert.All(side.EnterPoints, p => Assert.True(p.NormalImpulse > 0f, $"impulse {p.NormalImpulse}"));
+            Assert.Equal(side.EnterPoints[0].NormalImpulse + side.EnterPoints[1].NormalImpulse, side.EnterImpulse);
+            var (left, right) = side.EnterPoints[0].Point.X < 0f ? (side.EnterPoints[0], side.EnterPoints[1]) : (side.EnterPoints[1], side.EnterPoints[0]);
+            Assert.True(left.NormalImpulse > right.NormalImpulse, $"left {left.NormalImpulse}, right {right.NormalImpulse}");
+        }
     }
 
     [Theory]
