@@ -150,8 +150,10 @@ public sealed class ContactZoneTests : ZoneTestBase
     [MemberData(nameof(BounceSides))]
     public void BounceImpulseRunsFromTheBubbleTowardsTheZonesCentreTimesItsForce(float x, float y, float force)
     {
-        Place(Item.BounceZone, x, y, 6f, 6f).GetComponent<BounceZoneBehavior>()!.Force = force;
-        var bubble = Put(Branch.Donut, 1);
+        // Away from the origin, so the zone's position and the bubble's cannot stand in for each other.
+        var at = new Vector2(1f, 2f);
+        Place(Item.BounceZone, at.X + x, at.Y + y, 6f, 6f).GetComponent<BounceZoneBehavior>()!.Force = force;
+        var bubble = Put(Branch.Donut, 1, at.X, at.Y);
 
         RunUntil(() => Count(AudioController.Sounds.BouncePlatformSound) > 0);
 
@@ -162,6 +164,22 @@ public sealed class ContactZoneTests : ZoneTestBase
         var angle = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(velocity), Vector2.Normalize(expected)), -1f, 1f));
         Assert.InRange(angle, 0f, MathF.Asin(1f / 3.2f) + 0.02f);
         Assert.InRange(velocity.Length() / expected.Length(), 0.9f, 1.02f);
+    }
+
+    [Theory]
+    [InlineData(Item.BounceZone, "bouncePlatformSound")]
+    [InlineData(Item.IceZone, "freezingSound")]
+    [InlineData(Item.SpikesZone, "bubblePopSound")]
+    public void ABubbleTouchingAZoneSquashesItsPicture(Item type, string sound)
+    {
+        StartTweens();
+        var zone = Place(type, 0f, 0f, 3f, 0.5f).GetComponent<ContactZoneBehavior>()!;
+        Falling(Carrying.Nothing);
+
+        RunUntil(() => Sounds.Contains(sound));
+        Run(0.1f, 1f / 60f);
+
+        Assert.True(zone.Graphics!.LocalScale.Y < 0.95f, $"picture at {zone.Graphics.LocalScale}");
     }
 
     [Theory]
@@ -196,6 +214,7 @@ public sealed class ContactZoneTests : ZoneTestBase
         { Item.BounceZone, 2f, 0.5f, new Vector3(0.4f, 0.1f, 0.2f), new Vector2(2.5f, 8f) },
         { Item.IceZone, 4f, 0.25f, new Vector3(0.8f, 0.05f, 0.2f), new Vector2(1.25f, 16f) },
         { Item.IceZone, 0f, 2f, new Vector3(0.1f, 0f, 0.2f), new Vector2(10f, 0f) },
+        { Item.BounceZone, 2f, 0f, new Vector3(0f, 0.1f, 0.2f), new Vector2(0f, 8f) },
     };
 
     [Theory]
