@@ -4,7 +4,7 @@ using ContentForge.Shapes;
 
 namespace ContentForge;
 
-/// <summary>Writes the JSON data: branches, shapes, tuning, curves, the audio catalogue, the economy and the levels.</summary>
+/// <summary>Writes the JSON data: branches, shapes, tuning, curves, the audio catalogue, the economy, the power-ups and the levels.</summary>
 public static class DataStage
 {
     public static readonly WorldRect BackgroundRect = new(-4.5f, -8f, 9f, 16f);
@@ -32,6 +32,7 @@ public static class DataStage
         writer.WriteJson("data/audio.json", AudioCatalogue.ToJson());
         writer.WriteJson("data/currencies.json", EconomyCatalogue.Currencies());
         writer.WriteJson("data/lives.json", EconomyCatalogue.Lives());
+        writer.WriteJson("data/powerUps.json", PowerUpCatalogue.PowerUps());
 
         var levels = LevelSet.All();
         for (var i = 0; i < levels.Count; i++)

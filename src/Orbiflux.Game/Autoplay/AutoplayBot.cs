@@ -14,6 +14,12 @@ namespace Verdalis.Orbiflux;
 /// frames give the same game.
 /// </para>
 /// <para>
+/// When it is down to its last turn (or past it, before the level fails) it presses one of the
+/// power-up buttons on show that has stock and is not busy, a seeded choice, at most one use per
+/// turn; a kind that refuses (no pair to merge) is not tried again in that turn. The buttons are
+/// pressed as buttons (their click), the board only through the pointer.
+/// </para>
+/// <para>
 /// The bot reports the pointer from an input hook that must run before the context's input
 /// state takes the frame's reports (attach it before the window host or before anything else
 /// attaches the input state), so the press it decides in a frame is seen by the board in that
@@ -50,6 +56,8 @@ public sealed class AutoplayBot : IDisposable
     private readonly Action hook;
     private readonly Action<BubbleBehavior> launched;
     private readonly List<AutoplayShot> candidates = [];
+    private readonly List<PUUIBehavior> offered = [];
+    private readonly HashSet<PUType> refused = [];
 
     private Phase phase;
     private AutoplayShot shot;
@@ -60,6 +68,8 @@ public sealed class AutoplayBot : IDisposable
     private float calmSince = -1f;
     private float lastLaunchTime = float.NegativeInfinity;
     private bool attached;
+    private int powerUpTurn = -1;
+    private int refusedTurn = -1;
 
     private AutoplayBot(EngineContext context, int seed, int holdFrames, float noise)
     {
@@ -91,6 +101,9 @@ public sealed class AutoplayBot : IDisposable
 
     /// <summary>Presses that did not end in a launch (the bubble moved away or merged meanwhile).</summary>
     public int MissedGestures { get; private set; }
+
+    /// <summary>Power-ups this bot used, per kind.</summary>
+    public AutoplayPowerUps PowerUpsUsed { get; private set; }
 
     /// <summary>
     /// Creates a bot for <paramref name="context"/> and hooks it into the frame's input ahead of the
@@ -164,7 +177,7 @@ public sealed class AutoplayBot : IDisposable
 
     private void TryStartShot(LevelBehavior board, Camera camera)
     {
-        if (LevelController.TurnsLeft <= 0)
+        if (LevelController.TurnsLeft <= 0 && LevelController.Turn == powerUpTurn)
         {
             return;
         }
@@ -183,7 +196,13 @@ public sealed class AutoplayBot : IDisposable
         {
             return;
         }
-        if (ChooseShot(bubbles) is not { } chosen)
+        if (LevelController.TurnsLeft <= 1 && TryPowerUp())
+        {
+            // Let the board settle after the power-up before the next decision.
+            calmSince = -1f;
+            return;
+        }
+        if (LevelController.TurnsLeft <= 0 || ChooseShot(bubbles) is not { } chosen)
         {
             return;
         }
@@ -217,6 +236,49 @@ public sealed class AutoplayBot : IDisposable
         }
         input.SetPointer(ToScreen(camera, target), false);
         Release();
+    }
+
+    /// <summary>Presses a seeded choice among the power-up buttons that could act now; true when
+    /// one was used.</summary>
+    private bool TryPowerUp()
+    {
+        var turn = LevelController.Turn;
+        if (turn == powerUpTurn || IPowerUpScreen.Current is not PUUIController row)
+        {
+            return false;
+        }
+        if (refusedTurn != turn)
+        {
+            refused.Clear();
+            refusedTurn = turn;
+        }
+        offered.Clear();
+        foreach (var button in row.UIBehaviors)
+        {
+            if (button.IsActive && button.Button is not null && !button.Behavior.IsBusy
+                && PUController.GetAmount(button.Settings.Type) > 0 && !refused.Contains(button.Settings.Type))
+            {
+                offered.Add(button);
+            }
+        }
+        if (offered.Count == 0)
+        {
+            // Nothing to use in this turn; do not look again until the turn changes.
+            powerUpTurn = turn;
+            return false;
+        }
+        var pick = offered[random.Range(0, offered.Count)];
+        var type = pick.Settings.Type;
+        var before = PUController.GetAmount(type);
+        pick.Button!.Click();
+        if (PUController.GetAmount(type) < before)
+        {
+            PowerUpsUsed = PowerUpsUsed.Add(type);
+            powerUpTurn = turn;
+            return true;
+        }
+        refused.Add(type);
+        return false;
     }
 
     private void Release()

@@ -5,10 +5,11 @@ namespace Verdalis.Orbiflux;
 /// <summary>
 /// How one autoplayed level ended, and its one-line form
 /// <c>result level=N outcome=complete|fail turns=T of L seconds=S seed=X</c> (level numbers from
-/// 1, as the player sees them; seconds of game time from the level's start, one decimal), or
+/// 1, as the player sees them; seconds of game time from the level's start, one decimal), followed
+/// by <c>powerUps=a/b/c/d</c> (uses per kind) when the bot used any, or
 /// <c>result level=N outcome=error seed=X reason=TEXT</c> when the level could not be played.
 /// </summary>
-public sealed record AutoplayResult(int Level, bool Completed, int Turns, int TurnsLimit, float Seconds, int Seed, string? Error = null)
+public sealed record AutoplayResult(int Level, bool Completed, int Turns, int TurnsLimit, float Seconds, int Seed, string? Error = null, AutoplayPowerUps PowerUps = default)
 {
     public const string Prefix = "result ";
 
@@ -19,7 +20,8 @@ public sealed record AutoplayResult(int Level, bool Completed, int Turns, int Tu
 
     public string ToLine() => Error is not null
         ? string.Create(CultureInfo.InvariantCulture, $"result level={Level} outcome=error seed={Seed} reason={Error}")
-        : string.Create(CultureInfo.InvariantCulture, $"result level={Level} outcome={Outcome} turns={Turns} of {TurnsLimit} seconds={Seconds:0.0} seed={Seed}");
+        : string.Create(CultureInfo.InvariantCulture, $"result level={Level} outcome={Outcome} turns={Turns} of {TurnsLimit} seconds={Seconds:0.0} seed={Seed}")
+            + (PowerUps.Total > 0 ? " powerUps=" + PowerUps : "");
 
     public override string ToString() => ToLine();
 
@@ -31,8 +33,13 @@ public sealed record AutoplayResult(int Level, bool Completed, int Turns, int Tu
             return null;
         }
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        // result level=N outcome=O turns=T of L seconds=S seed=X
-        if (parts.Length != 8 || parts[4] != "of")
+        // result level=N outcome=O turns=T of L seconds=S seed=X [powerUps=a/b/c/d]
+        if (parts.Length is not (8 or 9) || parts[4] != "of")
+        {
+            return null;
+        }
+        var powerUps = default(AutoplayPowerUps);
+        if (parts.Length == 9 && (!TryField(parts[8], "powerUps", out var usedText) || !AutoplayPowerUps.TryParse(usedText, out powerUps)))
         {
             return null;
         }
@@ -54,7 +61,7 @@ public sealed record AutoplayResult(int Level, bool Completed, int Turns, int Tu
         {
             return null;
         }
-        return new AutoplayResult(level, outcome == "complete", turns, limit, seconds, seed);
+        return new AutoplayResult(level, outcome == "complete", turns, limit, seconds, seed, PowerUps: powerUps);
     }
 
     private static bool TryField(string part, string name, out string value)

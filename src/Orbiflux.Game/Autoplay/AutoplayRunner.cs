@@ -5,7 +5,8 @@ namespace Verdalis.Orbiflux;
 /// screen, the game scene and the level flow, exactly as <c>--level N</c> starts it, at a fixed
 /// 1/60 s per frame. The run starts from a clear save store held in memory and never written:
 /// the player's progress neither changes the run nor is changed by it, and the same level, seed
-/// and content give the same result on every machine. Each run has its own engine context and game
+/// and content give the same result on every machine. The player starts as a new one does: with
+/// one of each power-up (what a new profile's boosters give). Each run has its own engine context and game
 /// session, so runs on different threads of one process never meet.
 /// </summary>
 public static class AutoplayRunner
@@ -17,6 +18,9 @@ public static class AutoplayRunner
 
     /// <summary>Game seconds the first scene and the loading screen may take before the level starts.</summary>
     public const float MAX_LOADING_SECONDS = 30f;
+
+    /// <summary>Stock of each power-up kind a new player starts with.</summary>
+    public const int NEW_PLAYER_POWER_UPS = 1;
 
     /// <summary>Plays level <paramref name="levelNumber"/> (from 1) with <paramref name="seed"/> to
     /// its end. The run's files (stored settings) go to <paramref name="dataFolder"/>, or to a
@@ -56,8 +60,17 @@ public static class AutoplayRunner
             throw new InvalidOperationException("The game's first scene is not registered.");
         }
         var time = context.Time;
+        var stocked = false;
         while (!(LevelController.IsGameplayActive && LevelController.LevelId == index))
         {
+            if (!stocked && PUController.IsInitialised)
+            {
+                stocked = true;
+                foreach (var behaviour in PUController.ActivePowerUps)
+                {
+                    PUController.AddPowerUp(behaviour.Settings.Type, NEW_PLAYER_POWER_UPS);
+                }
+            }
             if (LevelController.Instance?.LevelDatabase is { } database && database.Unplayable(index) is { } reason)
             {
                 return AutoplayResult.Failed(levelNumber, seed, reason);
@@ -77,7 +90,7 @@ public static class AutoplayRunner
         var completed = !LevelController.IsGameplayActive
             && targets is not null
             && targets.TotalDoneRequirements >= targets.TotalRequirementsAmount;
-        var result = new AutoplayResult(levelNumber, completed, LevelController.Turn, LevelController.TurnsLimit, time.GameTime - start, seed);
+        var result = new AutoplayResult(levelNumber, completed, LevelController.Turn, LevelController.TurnsLimit, time.GameTime - start, seed, PowerUps: bot.PowerUpsUsed);
         context.ApplicationQuit();
         return result;
     }

@@ -69,7 +69,7 @@ public sealed class FlowPages : Component
         LevelLabel = Label(level, "Level Number", "", 70f, new Vector2(0f, 1090f));
         LevelMenuButton = MakeButton(level, "Menu", new Vector2(0f, -1050f), GameController.CloseLevel, small: true);
         GameScreen = level.SceneObject.AddComponent<UIGame>();
-        GameScreen.Build(Font);
+        GameScreen.Build(Font, panel);
         GameScreen.Initialise(canvasObject.GetComponent<Canvas>());
 
         var complete = Page(FlowPage.Complete, new Color(0.1f, 0.3f, 0.2f, 0.92f));

@@ -112,6 +112,7 @@ public static class GameBootstrap
         holder.AddComponent<FloatingTextController>();
         holder.AddComponent<CurrenciesController>().Database = CurrenciesDatabase.Load();
         holder.AddComponent<LivesManager>().Data = LivesData.Load();
+        holder.AddComponent<PUController>().Database = PUDatabase.Load();
         holder.AddComponent<GameController>();
         // The composition root: the economy's screens join the pages when they are built.
         holder.AddComponent<EconomyScreens>();

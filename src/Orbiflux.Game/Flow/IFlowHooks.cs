@@ -1,8 +1,8 @@
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// The game flow's calls into other services (particles, floating texts and the attribution
-/// service, which the defaults start; currencies, aiming, power-ups, tutorials, the level map,
+/// The game flow's calls into other services (particles, floating texts, power-ups and the
+/// attribution service, which the defaults start; currencies, aiming, tutorials, the level map,
 /// statistics, the back-end's leaderboards). The other calls do nothing by default; a service that
 /// arrives plugs in an implementation with <see cref="GameSession.SetHook{T}"/>.
 /// </summary>
@@ -25,9 +25,7 @@ public interface IFlowHooks : ISessionHook<IFlowHooks>
     {
     }
 
-    void InitialisePowerUps()
-    {
-    }
+    void InitialisePowerUps() => SceneService<PUController>()?.Initialise();
 
     void InitialiseTutorials()
     {

@@ -2,8 +2,9 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// The level's calls into the game flow, screens, events, sounds, tutorials, power-ups and pair
-/// hints. Sounds go to the audio module by default and the other calls do nothing; a system that arrives plugs in an implementation
-/// with <see cref="GameSession.SetHook{T}"/> (and tests plug in one that watches the calls).
+/// hints. Sounds go to the audio module and the power-up reset to the power-ups by default; the
+/// other calls do nothing. A system that arrives plugs in an implementation with
+/// <see cref="GameSession.SetHook{T}"/> (and tests plug in one that watches the calls).
 /// </summary>
 public interface ILevelHooks : ISessionHook<ILevelHooks>
 {
@@ -77,9 +78,7 @@ public interface ILevelHooks : ISessionHook<ILevelHooks>
     }
 
     /// <summary>Power-ups: resets every power-up behaviour.</summary>
-    void ResetPowerUps()
-    {
-    }
+    void ResetPowerUps() => PUController.ResetBehaviors();
 
     /// <summary>Pair hint: shows the hint after the given seconds.</summary>
     void ActivatePairHintWithDelay(float delay)

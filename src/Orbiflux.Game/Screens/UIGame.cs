@@ -6,17 +6,20 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// The screen over the board while a level is played, in its first form: the turns left, the
-/// dish the level builds with the row of its targets, and the flying icons that carry a met
-/// target to its widget. It is built on the game flow's in-level page and sized for the
+/// dish the level builds with the row of its targets, the flying icons that carry a met target to
+/// its widget, and the power-up buttons under the board with their purchase popup. It is built on the game flow's in-level page and sized for the
 /// portrait canvas; the level number is the page's own label.
 /// </summary>
 public sealed class UIGame : Component, IBubbleHooks, ILevelScreen
 {
     public const string MOVES_TITLE = "Moves";
 
+    public const string NOT_ENOUGH_COINS = "NOT ENOUGH COINS!";
+
     [NonCopied]
     private Action? turnChanged;
     private Action<int>? levelStarted;
+    private Action<CloseResult>? purchaseClosed;
 
     private bool initialised;
 
@@ -41,8 +44,14 @@ public sealed class UIGame : Component, IBubbleHooks, ILevelScreen
     /// <summary>The layer the combo labels are drawn on, over the board and under the flying icons.</summary>
     public RectTransform? ComboLabelsParent { get; private set; }
 
-    /// <summary>Lays the screen out on the rectangle of the page it sits on.</summary>
-    public void Build(IFont? font)
+    /// <summary>The power-up buttons under the board.</summary>
+    public PUUIController? PowerUpsUIController { get; private set; }
+
+    public PowerUpPurchasePopup? PowerUpPurchasePopup => PowerUpsUIController?.PowerUpPurchasePopup;
+
+    /// <summary>Lays the screen out on the rectangle of the page it sits on; <paramref name="panel"/>
+    /// is the rounded picture of the power-up buttons and their popup.</summary>
+    public void Build(IFont? font, Sprite? panel = null)
     {
         if (MovesLeft is not null)
         {
@@ -78,6 +87,11 @@ public sealed class UIGame : Component, IBubbleHooks, ILevelScreen
         var container = flying.AddComponent<RectTransform>();
         container.Stretch();
         FlyingObjects.Container = container;
+
+        // Last, so the purchase popup covers the rest of the screen.
+        PowerUpsUIController = PUUIController.Create(page, font, panel ?? SpriteLibrary.GetSliced("UI/Panel", 48f));
+        purchaseClosed ??= OnPurchaseClosed;
+        PowerUpsUIController.PowerUpPurchasePopup!.Closed += purchaseClosed;
     }
 
     /// <summary>Starts the flying icons and listens to the level: turns, level starts and met
@@ -124,6 +138,17 @@ public sealed class UIGame : Component, IBubbleHooks, ILevelScreen
     {
         LevelText = (level + 1).ToString(CultureInfo.InvariantCulture);
         OnTurnChanged();
+        PowerUpsUIController?.OnLevelStarted(level);
+    }
+
+    /// <summary>Play resumes however the purchase popup closed; coins that fell short are said so.</summary>
+    private void OnPurchaseClosed(CloseResult result)
+    {
+        LevelController.OnGamePopupClosed();
+        if (result == CloseResult.NeededMoney)
+        {
+            PowerUpsUIController?.SpawnFloatingText(NOT_ENOUGH_COINS);
+        }
     }
 
     public void OnTurnChanged()
