@@ -266,6 +266,7 @@ public sealed class LevelController : Component
         board.ChangeBackround(background?.Template);
         board.SetLevelItems(level.Items, [.. level.Requirements.BombsData], LevelDatabase);
 
+        S.gameOverCheckPending = false;
         S.turnsLimit = level.TurnsLimit;
         if (AppController.IsDailyEventGame && AppController.DailyeEventType == DailyeEventType.MergeChallenge)
         {
@@ -333,6 +334,12 @@ public sealed class LevelController : Component
         S.gameOverCase = null;
         if (CurrentLevelNumber() != curLvl)
         {
+            return;
+        }
+        if (!IsGameplayActive)
+        {
+            // A popup paused play (the player may be buying more moves): check again once it closes.
+            S.gameOverCheckPending = true;
             return;
         }
         var board = LevelBehavior;
@@ -464,7 +471,18 @@ public sealed class LevelController : Component
 
     public static void OnGamePopupOpened() => IsGameplayActive = false;
 
-    public static void OnGamePopupClosed() => IsGameplayActive = true;
+    /// <summary>Play resumes; a failure check that came due while the popup was open runs again
+    /// after the usual delay, so what the popup gave (more moves) can still be used.</summary>
+    public static void OnGamePopupClosed()
+    {
+        IsGameplayActive = true;
+        if (S.gameOverCheckPending && Instance is { } controller)
+        {
+            S.gameOverCheckPending = false;
+            S.gameOverCase?.Kill();
+            S.gameOverCase = Tween.DelayedCall(GAME_OVER_DELAY, controller.Delay);
+        }
+    }
 
     public static bool CreateBubbleData(BubbleSpawnData settings, out BubbleData data)
     {
@@ -551,6 +569,7 @@ public sealed class LevelController : Component
         internal AttractionSettings? activeAttractionSettings;
         internal SimpleIntSave? levelSave;
         internal TweenCase? gameOverCase;
+        internal bool gameOverCheckPending;
         internal TweenCase? effectCheckTweenCase;
         internal Action? onTurnChanged;
         internal Action<int>? onLevelStarted;

@@ -161,6 +161,41 @@ public sealed class PowerUpFrameworkTests : PowerUpTestBase
         Assert.Equal(paid ? 3 : 0, Stock(PUType.Magnet));
     }
 
+    /// <summary>The last turn is made, then the player opens the purchase popup of more moves
+    /// before the failure check comes due, and waits past it.</summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void ALevelOutOfTurnsWaitsForThePurchasePopupAndFailsOnlyWhenNoMovesCame(bool buyAndUse, int failures)
+    {
+        CurrenciesController.Set(CurrencyType.Coin, 100);
+        SetStock(PUType.MoreMoves, 0);
+        var bubble = Put(Branch.Donut, 0);
+        LevelController.Turn = 9;
+        Controller.TurnMade(bubble);
+        Button(PUType.MoreMoves).Press();
+        Run(LevelController.GAME_OVER_DELAY + 0.5f);
+        Assert.Equal(0, Failed);
+
+        if (buyAndUse)
+        {
+            Popup.PurchasePUButton();
+        }
+        else
+        {
+            Popup.ClosePurchasePUPanel();
+        }
+        Run(0.5f);
+        if (buyAndUse)
+        {
+            Button(PUType.MoreMoves).Press();
+        }
+        Run(LevelController.GAME_OVER_DELAY + 0.5f);
+
+        Assert.Equal(failures, Failed);
+        Assert.Equal(buyAndUse ? 3 : 0, LevelController.TurnsLeft);
+    }
+
     [Fact]
     public void GrantingRaisesTheStockAndTheProfileAndRedrawsWithoutUsing()
     {
