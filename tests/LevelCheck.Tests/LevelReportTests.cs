@@ -31,8 +31,8 @@ public sealed class LevelReportTests
         var lines = report.Table().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         // Medians are over the won runs only: turns 5 and 6, seconds 7 and 9.
-        Assert.Equal("| 1 | Tutorial |  | 8 | 2/3 (67%) | 5.5 | 8.0 |  |", lines[2]);
-        Assert.Equal("| 2 | Base |  | 12 | 0/3 (0%) | - | - | never won |", lines[3]);
+        Assert.Equal("| 1 | Tutorial |  | 8 | 2/3 (67%) | 5.5 | 8.0 | - |  |", lines[2]);
+        Assert.Equal("| 2 | Base |  | 12 | 0/3 (0%) | - | - | - | never won |", lines[3]);
     }
 
     [Theory]
@@ -79,7 +79,26 @@ public sealed class LevelReportTests
         var report = LevelReport.Build(levels, results);
 
         Assert.Equal(["hard but not harder than its neighbours"], report.Rows[1].Flags);
-        Assert.Contains("| 2 | Base | yes | 12 | 2/2 (100%) | 9.5 | 5.0 | hard but not harder than its neighbours |", report.Table(), StringComparison.Ordinal);
+        Assert.Contains("| 2 | Base | yes | 12 | 2/2 (100%) | 9.5 | 5.0 | - | hard but not harder than its neighbours |", report.Table(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void RunsThatNeededAPowerUpAreCountedPerLevelAndTheirUsesPerKindOverTheSet()
+    {
+        var results = Parse(
+            "result level=1 outcome=complete turns=8 of 11 seconds=9.0 seed=1 powerUps=1/0/0/0",
+            "result level=1 outcome=complete turns=6 of 8 seconds=7.0 seed=2",
+            "result level=1 outcome=fail turns=11 of 11 seconds=20.0 seed=3 powerUps=1/1/1/1",
+            "result level=2 outcome=complete turns=10 of 12 seconds=30.0 seed=1");
+
+        var report = LevelReport.Build(twoLevels, results);
+
+        Assert.Equal((2, new AutoplayPowerUps(2, 1, 1, 1)), (report.Rows[0].PowerUpRuns, report.Rows[0].PowerUpUses));
+        Assert.Equal(0, report.Rows[1].PowerUpRuns);
+        Assert.Equal("power-ups runs=2 of 4 uses=2/1/1/1", report.PowerUpsLine);
+        var lines = report.Table().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.EndsWith(" | 2/3 (5 used) |  |", lines[2], StringComparison.Ordinal);
+        Assert.EndsWith(" | - |  |", lines[3], StringComparison.Ordinal);
     }
 
     [Theory]

@@ -29,6 +29,17 @@ public sealed class LevelReport
 
     public string SummaryLine => string.Create(CultureInfo.InvariantCulture, $"summary levels={Rows.Count} winnable={Winnable} flagged={FlaggedCount}");
 
+    /// <summary>Runs that used a power-up, of all runs, and the uses per kind (more moves, one
+    /// pair, magnet, bombs) over the whole set.</summary>
+    public string PowerUpsLine
+    {
+        get
+        {
+            var uses = Rows.Aggregate(default(AutoplayPowerUps), (sum, r) => Sum(sum, r.PowerUpUses));
+            return string.Create(CultureInfo.InvariantCulture, $"power-ups runs={Rows.Sum(r => r.PowerUpRuns)} of {Rows.Sum(r => r.Runs)} uses={uses}");
+        }
+    }
+
     public static LevelReport Build(IReadOnlyList<LevelInfo> levels, IEnumerable<AutoplayResult> results, double winRateThreshold = DefaultWinRateThreshold)
     {
         ArgumentNullException.ThrowIfNull(levels);
@@ -78,7 +89,9 @@ public sealed class LevelReport
                 wins.Count,
                 Median(wins.Select(w => (double)w.Turns)),
                 Median(wins.Select(w => (double)w.Seconds)),
-                p.Flags);
+                p.Flags,
+                p.Runs.Count(r => r.PowerUps.Total > 0),
+                p.Runs.Aggregate(default(AutoplayPowerUps), (sum, r) => Sum(sum, r.PowerUps)));
         }).ToList();
         return new LevelReport(rows);
     }
@@ -106,6 +119,9 @@ public sealed class LevelReport
         return found;
     }
 
+    private static AutoplayPowerUps Sum(AutoplayPowerUps a, AutoplayPowerUps b) =>
+        new(a.MoreMoves + b.MoreMoves, a.OnePair + b.OnePair, a.Magnet + b.Magnet, a.Bombs + b.Bombs);
+
     public static double? Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
@@ -122,15 +138,16 @@ public sealed class LevelReport
     {
         var inv = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
-        text.AppendLine("| Level | Shape | Hard | Turns | Win rate | Median turns | Median s | Flags |");
-        text.AppendLine("|---:|---|:-:|---:|---:|---:|---:|---|");
+        text.AppendLine("| Level | Shape | Hard | Turns | Win rate | Median turns | Median s | Power-ups | Flags |");
+        text.AppendLine("|---:|---|:-:|---:|---:|---:|---:|---:|---|");
         foreach (var row in Rows)
         {
             var turns = row.MedianTurns is { } t ? t.ToString("0.#", inv) : "-";
             var seconds = row.MedianSeconds is { } s ? s.ToString("0.0", inv) : "-";
             var flags = row.Flags.Count == 0 ? "" : string.Join("; ", row.Flags);
             text.Append(inv, $"| {row.Info.Number} | {row.Info.Shape} | {(row.Info.Hard ? "yes" : "")} | {row.Info.TurnsLimit} | ");
-            text.Append(inv, $"{row.Wins}/{row.Runs} ({row.WinRate * 100:0}%) | {turns} | {seconds} | {flags} |");
+            var powerUps = row.PowerUpRuns == 0 ? "-" : string.Create(inv, $"{row.PowerUpRuns}/{row.Runs} ({row.PowerUpUses.Total} used)");
+            text.Append(inv, $"{row.Wins}/{row.Runs} ({row.WinRate * 100:0}%) | {turns} | {seconds} | {powerUps} | {flags} |");
             text.AppendLine();
         }
         return text.ToString();

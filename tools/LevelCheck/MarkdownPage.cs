@@ -23,11 +23,14 @@ public static class MarkdownPage
         text.AppendLine("Win rate: runs completed within the turn limit. Median turns and seconds (game time from the");
         text.AppendLine("level's start) are over the won runs. Hard: the level is announced as hard. Flags: never won;");
         text.AppendLine("won less than half the time; won runs never needing half the turns; hard but won at least as");
-        text.AppendLine("often as the nearest ordinary levels.");
+        text.AppendLine("often as the nearest ordinary levels. Power-ups: runs in which the bot, down to its last turn,");
+        text.AppendLine("used one of the power-ups a new player holds (one of each), and the uses in those runs.");
         text.AppendLine();
         text.Append(report.Table());
         text.AppendLine();
         text.AppendLine("`" + report.SummaryLine + "`");
+        text.AppendLine();
+        text.AppendLine("`" + report.PowerUpsLine + "` (uses: more moves/one pair/magnet/bombs)");
         return text.ToString();
 
         static string SeedCount(int k) => k == 1 ? "1 seed" : string.Create(CultureInfo.InvariantCulture, $"{k} seeds");

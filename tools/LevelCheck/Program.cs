@@ -71,6 +71,7 @@ public static class Program
             MarkdownPage.Write(path, report, options.Seeds);
         }
         Console.Write(report.Table());
+        Console.WriteLine(report.PowerUpsLine);
         Console.WriteLine(report.SummaryLine);
         return report.AllWinnable ? 0 : 1;
     }

@@ -74,8 +74,37 @@ public sealed class AutoplayTests
         }
     }
 
+    /// <summary>Level 13 (index 12) shows all four buttons; its 30 turns run out for most seeds,
+    /// and a new player holds one of each power-up.</summary>
+    [Fact]
+    public void DownToItsLastTurnTheBotUsesItsPowerUpsOnePerTurn()
+    {
+        var result = AutoplayRunner.Run(13, 1);
+
+        Assert.InRange(result.PowerUps.Total, 1, 4);
+        Assert.All(Enum.GetValues<PUType>(), t => Assert.InRange(result.PowerUps[t], 0, AutoplayRunner.NEW_PLAYER_POWER_UPS));
+        Assert.Equal(30 + (3 * result.PowerUps.MoreMoves), result.TurnsLimit);
+        Assert.EndsWith(" powerUps=" + result.PowerUps, result.ToLine(), StringComparison.Ordinal);
+        Assert.Equal(result.PowerUps, AutoplayResult.Parse(result.ToLine())?.PowerUps);
+    }
+
+    [Theory]
+    [InlineData("result level=7 outcome=fail turns=33 of 33 seconds=70.0 seed=2 powerUps=1/0/1/1", 1, 0, 1, 1)]
+    [InlineData("result level=7 outcome=complete turns=4 of 12 seconds=9.5 seed=2 powerUps=0/2/0/0", 0, 2, 0, 0)]
+    public void PowerUpsUsedAreWrittenAfterTheSeedAndReadBack(string line, int moves, int pair, int magnet, int bombs)
+    {
+        var back = AutoplayResult.Parse(line);
+
+        Assert.NotNull(back);
+        Assert.Equal(new AutoplayPowerUps(moves, pair, magnet, bombs), back.PowerUps);
+        Assert.Equal(line, back.ToLine());
+    }
+
     [Theory]
     [InlineData("")]
+    [InlineData("result level=1 outcome=complete turns=2 of 8 seconds=3.2 seed=1 powerUps=1/0/0")]
+    [InlineData("result level=1 outcome=complete turns=2 of 8 seconds=3.2 seed=1 powerUps=-1/0/0/0")]
+    [InlineData("result level=1 outcome=complete turns=2 of 8 seconds=3.2 seed=1 boosters=1/0/0/0")]
     [InlineData("LEVEL STARTED = 0")]
     [InlineData("result level=1 outcome=won turns=2 of 8 seconds=3.2 seed=1")]
     [InlineData("result level=1 outcome=complete turns=2 8 seconds=3.2 seed=1")]
