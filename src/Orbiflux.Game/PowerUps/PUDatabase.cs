@@ -117,9 +117,9 @@ public sealed class PUDatabase
 
         public int RequiredLevel { get; set; }
 
-        public ColorDto? BackgroundColor { get; set; }
+        public LevelContent.ColorDto? BackgroundColor { get; set; }
 
-        public ColorDto? BackgroundSolidColor { get; set; }
+        public LevelContent.ColorDto? BackgroundSolidColor { get; set; }
 
         public CurrencyType CurrencyType { get; set; }
 
@@ -133,44 +133,8 @@ public sealed class PUDatabase
 
         public float? MagnetDuration { get; set; }
 
-        public AttractionDto? AttractionSettings { get; set; }
+        public LevelContent.AttractionDto? AttractionSettings { get; set; }
 
         public int? BombsAmount { get; set; }
-    }
-
-    private sealed class ColorDto
-    {
-        public float R { get; set; } = 1f;
-
-        public float G { get; set; } = 1f;
-
-        public float B { get; set; } = 1f;
-
-        public float A { get; set; } = 1f;
-
-        public Color ToColor() => new(R, G, B, A);
-    }
-
-    private sealed class DuoDto
-    {
-        public float FirstValue { get; set; }
-
-        public float SecondValue { get; set; }
-    }
-
-    private sealed class AttractionDto
-    {
-        public bool AttractionEnabled { get; set; } = true;
-
-        public float MaxAtrDistance { get; set; } = 1f;
-
-        public DuoDto? MinMaxAttractionForce { get; set; }
-
-        public AttractionSettings ToSettings() => new()
-        {
-            AttractionEnabled = AttractionEnabled,
-            MaxAtrDistance = MaxAtrDistance,
-            MinMaxAttractionForce = MinMaxAttractionForce is { } f ? new DuoFloat(f.FirstValue, f.SecondValue) : new DuoFloat(),
-        };
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Verdalis.Engine;
 
 namespace Verdalis.Orbiflux;
@@ -15,14 +14,12 @@ public sealed class AddLivesPopup : Component, ILivesPanel
     public const int REFILL_PRICE = 40;
     public const int REFILL_LIVES = 5;
     public const int ADVERT_LIVES = 1;
-    public const float FADE_DURATION = 0.3f;
-    public const float SCALE_DURATION = 0.3f;
+    public const float FADE_DURATION = PopupTransition.FADE_DURATION;
+    public const float SCALE_DURATION = PopupTransition.SCALE_DURATION;
 
     private static readonly Color dimmed = new(0f, 0f, 0f, 0.3f);
-    private static readonly Color clear = new(0f, 0f, 0f, 0f);
 
-    private TweenCase? fadeCase;
-    private TweenCase? scaleCase;
+    private readonly PopupTransition transition = new();
     private bool wired;
 
     public Image? BackgroundImage { get; set; }
@@ -87,18 +84,7 @@ public sealed class AddLivesPopup : Component, ILivesPanel
                 SetTime(LivesManager.Settings.FullText);
             }
         }
-        fadeCase?.Kill();
-        scaleCase?.Kill();
-        if (BackgroundImage is not null)
-        {
-            BackgroundImage.Color = clear;
-            fadeCase = BackgroundImage.DOColor(dimmed, FADE_DURATION, unscaledTime: true);
-        }
-        if (Panel is not null)
-        {
-            Panel.Transform.LocalScale = Vector3.Zero;
-            scaleCase = Panel.Transform.DOScale(1f, SCALE_DURATION, unscaledTime: true).SetEasing(Ease.Type.BackOut);
-        }
+        transition.Show(BackgroundImage, Panel, dimmed);
     }
 
     public void Close(CloseResult result)
@@ -109,15 +95,7 @@ public sealed class AddLivesPopup : Component, ILivesPanel
         }
         IsOpen = false;
         ILevelHooks.Current.PlaySound("buttonSound");
-        fadeCase?.Kill();
-        scaleCase?.Kill();
-        fadeCase = BackgroundImage?.DOColor(clear, FADE_DURATION, unscaledTime: true);
-        if (Panel is null)
-        {
-            Finish(result);
-            return;
-        }
-        scaleCase = Panel.Transform.DOScale(0f, SCALE_DURATION, unscaledTime: true).SetEasing(Ease.Type.BackIn).OnComplete(() => Finish(result));
+        transition.Hide(BackgroundImage, Panel, () => Finish(result));
     }
 
     /// <summary>All lives back for <see cref="REFILL_PRICE"/> coins, or closes saying coins are short.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Verdalis.Engine;
 
 namespace Verdalis.Orbiflux;
@@ -12,14 +11,10 @@ namespace Verdalis.Orbiflux;
 public sealed class PowerUpPurchasePopup : Component
 {
     public const string AMOUNT_FORMAT = "x{0}";
-    public const float FADE_DURATION = 0.3f;
-    public const float SCALE_DURATION = 0.3f;
 
     private static readonly Color dimmed = new(0f, 0f, 0f, 0.5f);
-    private static readonly Color clear = new(0f, 0f, 0f, 0f);
 
-    private TweenCase? fadeCase;
-    private TweenCase? scaleCase;
+    private readonly PopupTransition transition = new();
     private bool wired;
 
     public Image? BackgroundImage { get; set; }
@@ -104,18 +99,7 @@ public sealed class PowerUpPurchasePopup : Component
         IsOpen = true;
         SceneObject.SetActive(true);
         CurrencyPanel?.Redraw();
-        fadeCase.KillActive();
-        scaleCase.KillActive();
-        if (BackgroundImage is not null)
-        {
-            BackgroundImage.Color = clear;
-            fadeCase = BackgroundImage.DOColor(dimmed, FADE_DURATION, unscaledTime: true);
-        }
-        if (Panel is not null)
-        {
-            Panel.Transform.LocalScale = Vector3.Zero;
-            scaleCase = Panel.Transform.DOScale(1f, SCALE_DURATION, unscaledTime: true).SetEasing(Ease.Type.BackOut);
-        }
+        transition.Show(BackgroundImage, Panel, dimmed);
     }
 
     /// <summary>Buys the pack on show: closes with <see cref="CloseResult.Ok"/> when paid, with
@@ -143,15 +127,7 @@ public sealed class PowerUpPurchasePopup : Component
     private void Close(CloseResult result)
     {
         IsOpen = false;
-        fadeCase.KillActive();
-        scaleCase.KillActive();
-        fadeCase = BackgroundImage?.DOColor(clear, FADE_DURATION, unscaledTime: true);
-        if (Panel is null)
-        {
-            Finish(result);
-            return;
-        }
-        scaleCase = Panel.Transform.DOScale(0f, SCALE_DURATION, unscaledTime: true).SetEasing(Ease.Type.BackIn).OnComplete(() => Finish(result));
+        transition.Hide(BackgroundImage, Panel, () => Finish(result));
     }
 
     private string? PreviewSprite(PUSettings settings) => settings.Type switch

@@ -79,8 +79,7 @@ public static partial class LevelContent
         foreach (var b in Read<BranchesDto>(BranchesFile)?.Branches ?? [])
         {
             var stages = (b.Stages ?? []).Select(s => new EvolutionStage(s.Icon ?? "")).ToArray();
-            var c = b.BackgroundColor ?? new ColorDto();
-            result.Add(new EvolutionBranch(b.Branch, new Color(c.R, c.G, c.B, c.A), b.TargetWidget ?? "", stages));
+            result.Add(new EvolutionBranch(b.Branch, (b.BackgroundColor ?? new ColorDto()).ToColor(), b.TargetWidget ?? "", stages));
         }
         return [.. result];
     }
@@ -100,12 +99,7 @@ public static partial class LevelContent
             d.DragTransitionDuration ?? 1f,
             d.Force?.ToDuo(),
             d.BubbleDragCurve?.ToCurve(),
-            a is null ? null : new AttractionSettings
-            {
-                AttractionEnabled = a.AttractionEnabled,
-                MaxAtrDistance = a.MaxAtrDistance,
-                MinMaxAttractionForce = a.MinMaxAttractionForce?.ToDuo() ?? new DuoFloat(),
-            });
+            a?.ToSettings());
     }
 
     /// <summary>The controls tuning, or the built-in defaults when the file cannot be read.</summary>
@@ -356,7 +350,8 @@ public static partial class LevelContent
         public string? Icon { get; set; }
     }
 
-    private sealed class ColorDto
+    /// <summary>An authored colour; other content readers share it.</summary>
+    internal sealed class ColorDto
     {
         public float R { get; set; } = 1f;
 
@@ -365,6 +360,8 @@ public static partial class LevelContent
         public float B { get; set; } = 1f;
 
         public float A { get; set; } = 1f;
+
+        public Color ToColor() => new(R, G, B, A);
     }
 
     private sealed class ShapesDto
@@ -405,7 +402,7 @@ public static partial class LevelContent
         public string? Sprite { get; set; }
     }
 
-    private sealed class DuoDto
+    internal sealed class DuoDto
     {
         public float FirstValue { get; set; }
 
@@ -432,13 +429,21 @@ public static partial class LevelContent
         public AnimationCurve ToCurve() => new([.. (Keys ?? []).Select(k => new Keyframe(k.Time, k.Value, k.InTangent, k.OutTangent))]);
     }
 
-    private sealed class AttractionDto
+    /// <summary>An authored attraction (the board's default, the magnet's).</summary>
+    internal sealed class AttractionDto
     {
         public bool AttractionEnabled { get; set; } = true;
 
         public float MaxAtrDistance { get; set; } = 1f;
 
         public DuoDto? MinMaxAttractionForce { get; set; }
+
+        public AttractionSettings ToSettings() => new()
+        {
+            AttractionEnabled = AttractionEnabled,
+            MaxAtrDistance = MaxAtrDistance,
+            MinMaxAttractionForce = MinMaxAttractionForce?.ToDuo() ?? new DuoFloat(),
+        };
     }
 
     private sealed class TrajectoryDto
