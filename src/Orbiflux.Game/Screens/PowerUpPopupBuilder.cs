@@ -14,12 +14,8 @@ internal static class PowerUpPopupBuilder
 
     public static PowerUpPurchasePopup Create(RectTransform page, IFont? font, Sprite? panel)
     {
-        var o = new SceneObject("Power Up Purchase Popup", page.Transform);
-        o.SetActive(false);
-        var root = o.AddComponent<RectTransform>();
-        root.Stretch();
-        var background = o.AddComponent<Image>();
-        background.Color = new Color(0f, 0f, 0f, 0f);
+        var (root, background) = PopupRoot(page.Transform, "Power Up Purchase Popup");
+        var o = root.SceneObject;
 
         var frame = Node(root.Transform, "Window", Center, Vector2.Zero, new Vector2(900f, 1200f), Center);
         Panel(frame, panel, window, raycast: true);

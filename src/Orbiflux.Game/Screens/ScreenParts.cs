@@ -19,13 +19,26 @@ internal static class ScreenParts
         return rect;
     }
 
-    public static Image Picture(RectTransform parent, string name, string? sprite, Vector2 position, Vector2 size)
+    public static Image Picture(RectTransform parent, string name, string? sprite, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
-        var image = Node(parent.Transform, name, Center, position, size).SceneObject.AddComponent<Image>();
+        var image = Node(parent.Transform, name, anchor ?? Center, position, size, Center).SceneObject.AddComponent<Image>();
         image.Sprite = SpriteLibrary.Get(sprite);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>A popup's root, inactive: stretched over <paramref name="parent"/> with a clear
+    /// backdrop that takes the touches meant for what lies under it.</summary>
+    public static (RectTransform Root, Image Backdrop) PopupRoot(Transform parent, string name)
+    {
+        var o = new SceneObject(name, parent);
+        o.SetActive(false);
+        var root = o.AddComponent<RectTransform>();
+        root.Stretch();
+        var backdrop = o.AddComponent<Image>();
+        backdrop.Color = new Color(0f, 0f, 0f, 0f);
+        return (root, backdrop);
     }
 
     /// <summary>A panel-picture image filling <paramref name="node"/>.</summary>
@@ -39,9 +52,9 @@ internal static class ScreenParts
         return image;
     }
 
-    public static TextLabel Label(RectTransform parent, string name, IFont? font, float size, Vector2 position, Vector2 box, string text = "")
+    public static TextLabel Label(RectTransform parent, string name, IFont? font, float size, Vector2 position, Vector2 box, string text = "", Vector2? anchor = null)
     {
-        var label = Node(parent.Transform, name, Center, position, box).SceneObject.AddComponent<TextLabel>();
+        var label = Node(parent.Transform, name, anchor ?? Center, position, box, Center).SceneObject.AddComponent<TextLabel>();
         label.Font = font;
         label.FontSize = size;
         label.Text = text;
@@ -54,8 +67,9 @@ internal static class ScreenParts
 
     public static Button MakeButton(RectTransform parent, string text, IFont? font, Sprite? panel, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize)
     {
-        // A corner button hangs inside its corner; a centred one sits on its point.
-        var rect = Node(parent.Transform, text + " Button", anchor, position, size, anchor == Center ? Center : anchor);
+        // A corner button hangs inside its corner; a centred one (or one on the bottom edge) sits on its point.
+        var pivot = anchor == Center || anchor == new Vector2(0.5f, 0f) ? Center : anchor;
+        var rect = Node(parent.Transform, text + " Button", anchor, position, size, pivot);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = Panel(rect, panel, color, raycast: true);
         Label(rect, "Text", font, fontSize, Vector2.Zero, size, text).RectTransform.Stretch();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orbiflux.Game.Tests.Level;
 using Orbiflux.Game.Tests.Support;
 using Verdalis;
@@ -33,18 +32,7 @@ public abstract class PowerUpTestBase : LevelTestBase
         coins.Database = new CurrenciesDatabase { Currencies = [new Currency { CurrencyType = CurrencyType.Coin, Icon = "UI/Coin" }] };
         coins.Initialise();
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().OrthographicSize = 8f;
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.AddComponent<RectTransform>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var page = new SceneObject("Level Page", canvasObject.Transform);
-        page.AddComponent<RectTransform>().Stretch();
-        Screen = page.AddComponent<UIGame>();
-        Screen.Build(null);
-        Screen.Initialise(canvas);
+        Screen = LevelScreenScene.Create();
 
         PowerUps = new SceneObject("Power Ups Controller").AddComponent<PUController>();
         PowerUps.Database = new PUDatabase(Kinds());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbiflux.Game.Tests.Level;
+using Orbiflux.Game.Tests.Support;
 using Verdalis.Engine;
 using Verdalis.Orbiflux;
 
@@ -12,18 +13,7 @@ public sealed class FlyingObjectsTests : LevelTestBase
 
     public FlyingObjectsTests()
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().OrthographicSize = 8f;
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.AddComponent<RectTransform>();
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        var page = new SceneObject("Level Page", canvasObject.Transform);
-        page.AddComponent<RectTransform>().Stretch();
-        screen = page.AddComponent<UIGame>();
-        screen.Build(null);
-        screen.Initialise(canvas);
+        screen = LevelScreenScene.Create();
         CreateController(EmptyFillLevel(9, new Requirement(Branch.Donut, 1, 3)));
         LevelController.LoadLevel(0);
     }
