@@ -107,12 +107,8 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
     private AddLivesPopup BuildPopup(RectTransform canvas)
     {
         // Built after the pages on their canvas, so it draws over whichever page is up.
-        var o = new SceneObject("Add Lives Popup", canvas.Transform);
-        o.SetActive(false);
-        var root = o.AddComponent<RectTransform>();
-        root.Stretch();
-        var background = o.AddComponent<Image>();
-        background.Color = new Color(0f, 0f, 0f, 0f);
+        var (root, background) = ScreenKit.PopupRoot(canvas, "Add Lives Popup");
+        var o = root.SceneObject;
 
         var center = new Vector2(0.5f, 0.5f);
         var window = ScreenKit.Node(root, "Window", center, new Vector2(0f, 0f), new Vector2(900f, 1100f), center);

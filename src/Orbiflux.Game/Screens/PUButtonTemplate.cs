@@ -1,6 +1,5 @@
 using System.Numerics;
 using Verdalis.Engine;
-using static Verdalis.Orbiflux.ScreenParts;
 
 namespace Verdalis.Orbiflux;
 
@@ -11,32 +10,32 @@ internal static class PUButtonTemplate
     private static readonly Color badge = new(0.95f, 0.3f, 0.4f, 1f);
     private static readonly Color buy = new(0.35f, 0.8f, 0.35f, 1f);
 
-    public static SceneObject Create(IFont? font, Sprite? panel)
+    public static SceneObject Create(ScreenKit kit)
     {
+        var center = new Vector2(0.5f, 0.5f);
         var root = SceneObject.CreateTemplate("Power Up Button");
         var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(PUUIController.BUTTON_SIZE, PUUIController.BUTTON_SIZE);
-        var size = rect.SizeDelta;
+        var size = new Vector2(PUUIController.BUTTON_SIZE);
+        rect.SizeDelta = size;
+        var face = size - new Vector2(12f);
 
-        var solid = Panel(Node(root.Transform, "Solid", Center, new Vector2(0f, -10f), size), panel, Color.White);
-        var background = Panel(Node(root.Transform, "Background", Center, new Vector2(0f, 4f), size - new Vector2(12f)), panel, Color.White, raycast: true);
-        var icon = Picture(rect, "Icon", null, new Vector2(0f, 4f), new Vector2(128f));
+        var solid = kit.Panel(ScreenKit.Node(rect, "Solid", center, new Vector2(0f, -10f), size, center), Color.White);
+        solid.RaycastTarget = false;
+        var background = kit.Panel(ScreenKit.Node(rect, "Background", center, new Vector2(0f, 4f), face, center), Color.White);
+        var icon = ScreenKit.Picture(rect, "Icon", null, center, new Vector2(0f, 4f), new Vector2(128f));
 
-        var timer = Node(root.Transform, "Timer", Center, new Vector2(0f, 4f), size - new Vector2(12f), active: false);
-        var fill = timer.SceneObject.AddComponent<Image>();
-        fill.Sprite = panel;
+        var timer = ScreenKit.Node(rect, "Timer", center, new Vector2(0f, 4f), face, center, active: false);
+        var fill = kit.Panel(timer, Color.White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.RaycastTarget = false;
-        var seconds = Label(timer, "Seconds", font, 80f, Vector2.Zero, size);
+        var seconds = kit.Label(timer, "Seconds", 80f, center, Vector2.Zero, size);
 
-        var topRight = new Vector2(1f, 1f);
-        var amount = Node(root.Transform, "Amount", topRight, new Vector2(10f, 10f), new Vector2(84f), Center);
-        Panel(amount, panel, badge);
-        var amountText = Label(amount, "Count", font, 52f, Vector2.Zero, new Vector2(84f));
-        var purchase = Node(root.Transform, "Buy", topRight, new Vector2(10f, 10f), new Vector2(84f), Center, active: false);
-        Panel(purchase, panel, buy);
-        Label(purchase, "Plus", font, 64f, Vector2.Zero, new Vector2(84f), "+");
+        var amount = Badge(kit, rect, "Amount", badge);
+        var amountText = kit.Label(amount, "Count", 52f, center, Vector2.Zero, new Vector2(84f));
+        var purchase = Badge(kit, rect, "Buy", buy);
+        purchase.SceneObject.SetActive(false);
+        kit.Label(purchase, "Plus", 64f, center, Vector2.Zero, new Vector2(84f)).Text = "+";
 
         var button = root.AddComponent<Button>();
         button.TargetGraphic = background;
@@ -52,5 +51,13 @@ internal static class PUButtonTemplate
         behaviour.TimerBackground = fill;
         behaviour.Button = button;
         return root;
+    }
+
+    /// <summary>A round badge on the button's top-right corner.</summary>
+    private static RectTransform Badge(ScreenKit kit, RectTransform button, string name, Color color)
+    {
+        var node = ScreenKit.Node(button, name, new Vector2(1f, 1f), new Vector2(10f, 10f), new Vector2(84f), new Vector2(0.5f, 0.5f));
+        kit.Panel(node, color).RaycastTarget = false;
+        return node;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Verdalis.Engine;
-using static Verdalis.Orbiflux.ScreenParts;
 
 namespace Verdalis.Orbiflux;
 
@@ -49,28 +48,30 @@ public sealed class PUUIController : Component, IPowerUpScreen
     public static PUUIController Create(RectTransform page, IFont? font, Sprite? panel)
     {
         ArgumentNullException.ThrowIfNull(page);
-        var row = Node(page.Transform, "Power Ups", Center, new Vector2(0f, -815f), new Vector2(4f * (BUTTON_SIZE + BUTTON_SPACING), BUTTON_SIZE + 20f));
+        var kit = new ScreenKit(font, panel);
+        var center = new Vector2(0.5f, 0.5f);
+        var row = ScreenKit.Node(page, "Power Ups", center, new Vector2(0f, -815f), new Vector2(4f * (BUTTON_SIZE + BUTTON_SPACING), BUTTON_SIZE + 20f), center);
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = BUTTON_SPACING;
         layout.ChildAlignment = TextAlignment.Center;
 
-        var message = Node(page.Transform, "Power Up Message", Center, new Vector2(0f, -590f), new Vector2(1000f, 110f));
+        var message = ScreenKit.Node(page, "Power Up Message", center, new Vector2(0f, -590f), new Vector2(1000f, 110f), center);
         var text = message.SceneObject.AddComponent<TextLabel>();
         text.Font = font;
         text.FontSize = 64f;
         text.Wrap = true;
         text.Color = new Color(1f, 0.92f, 0.45f, 1f);
         text.OutlineWidth = 5f;
-        text.OutlineColor = Ink;
+        text.OutlineColor = ScreenKit.Ink;
         text.RaycastTarget = false;
         message.SceneObject.SetActive(false);
 
         var controller = row.SceneObject.AddComponent<PUUIController>();
         controller.Container = row;
-        controller.ItemTemplate = PUButtonTemplate.Create(font, panel);
+        controller.ItemTemplate = PUButtonTemplate.Create(kit);
         controller.FloatingTextRect = message;
         controller.FloatingText = text;
-        controller.PowerUpPurchasePopup = PowerUpPopupBuilder.Create(page, font, panel);
+        controller.PowerUpPurchasePopup = PowerUpPopupBuilder.Create(page, kit);
         controller.Attach();
         return controller;
     }

@@ -61,6 +61,19 @@ internal sealed class ScreenKit(IFont? font, Sprite? panelSprite)
         return button;
     }
 
+    /// <summary>A popup's root, inactive: stretched over <paramref name="parent"/> with a clear
+    /// backdrop that takes the touches meant for what lies under it.</summary>
+    public static (RectTransform Root, Image Backdrop) PopupRoot(RectTransform parent, string name)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        o.SetActive(false);
+        var root = o.AddComponent<RectTransform>();
+        root.Stretch();
+        var backdrop = o.AddComponent<Image>();
+        backdrop.Color = new Color(0f, 0f, 0f, 0f);
+        return (root, backdrop);
+    }
+
     /// <summary>A sliced panel picture of <paramref name="color"/> behind the node's content.</summary>
     public Image Panel(RectTransform node, Color color)
     {
