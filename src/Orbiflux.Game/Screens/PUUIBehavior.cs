@@ -145,9 +145,14 @@ public class PUUIBehavior : Component
         lastPressFrame = Time.FrameCount;
         if ((Settings.Save?.Amount ?? 0) <= 0)
         {
+            // Without a popup to close, pausing would leave play paused for good.
+            if (Controller?.PowerUpPurchasePopup is not { } popup)
+            {
+                return;
+            }
             ILevelHooks.Current.PlaySound(AudioController.Sounds.ButtonSound);
             LevelController.OnGamePopupOpened();
-            Controller?.PowerUpPurchasePopup?.Show(Settings);
+            popup.Show(Settings);
             return;
         }
         if (behavior.IsBusy)
