@@ -24,7 +24,8 @@ public static class MarkdownPage
         text.AppendLine("level's start) are over the won runs. Hard: the level is announced as hard. Flags: never won;");
         text.AppendLine("won less than half the time; won runs never needing half the turns; hard but won at least as");
         text.AppendLine("often as the nearest ordinary levels. Power-ups: runs in which the bot, down to its last turn,");
-        text.AppendLine("used one of the power-ups a new player holds (one of each), and the uses in those runs.");
+        text.AppendLine("used one of the power-ups a new player holds (one of each), and the uses in those runs; wins");
+        text.AppendLine("with a power-up's help count in the win rate (extra moves can take a win past the turn limit).");
         text.AppendLine();
         text.Append(report.Table());
         text.AppendLine();
