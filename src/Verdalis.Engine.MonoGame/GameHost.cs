@@ -25,6 +25,8 @@ public sealed class GameHost : Game
     private DrawListRenderer? renderer;
     private MonoGameAudioBackend? audio;
     private readonly GamePadRumble rumble = new();
+    private readonly SdlButtonEvents.ButtonEvent[] buttonEvents = new SdlButtonEvents.ButtonEvent[SdlButtonEvents.Capacity];
+    private SdlButtonEvents? buttons;
     private int lastScroll;
     private bool f11Down;
     private bool focused = true;
@@ -88,6 +90,11 @@ public sealed class GameHost : Game
             Log.Warning($"[Audio]: no sound device ({reason}); playing silently.");
         }
         HapticsSystem.Of(context).Backend = rumble;
+        buttons = SdlButtonEvents.TryCreate();
+        if (buttons is null)
+        {
+            Log.Warning("[Input]: SDL's event watch was not found; the mouse button is polled once per frame, and a very short click may be lost.");
+        }
         base.Initialize();
     }
 
@@ -199,6 +206,9 @@ public sealed class GameHost : Game
 
     private void ReadInput()
     {
+        // Taken every update, so clicks made while the window was away or the pointer scripted
+        // are not replayed later.
+        var clicks = buttons?.Take(buttonEvents) ?? 0;
         if (!IsActive && !options.Frames.HasValue && !input.PointerScripted)
         {
             input.SetPointer(input.PointerPosition, false);
@@ -218,7 +228,20 @@ public sealed class GameHost : Game
                 position = box.WindowToScreen(new NumVector2(t.Position.X, t.Position.Y));
                 down = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
             }
-            input.SetPointer(position, down);
+            if (buttons is null)
+            {
+                input.SetPointer(position, down);
+            }
+            else
+            {
+                // Touches reach SDL's button events as well (as the left button).
+                for (var i = 0; i < clicks; i++)
+                {
+                    var e = buttonEvents[i];
+                    input.AddPointerButton(box.WindowToScreen(new NumVector2(e.X, e.Y)), e.Down);
+                }
+                input.MovePointer(position);
+            }
         }
         input.AddScroll((mouse.ScrollWheelValue - lastScroll) / 120f);
         lastScroll = mouse.ScrollWheelValue;
@@ -280,6 +303,7 @@ public sealed class GameHost : Game
             spriteBatch?.Dispose();
             view?.Dispose();
             audio?.Dispose();
+            buttons?.Dispose();
             rumble.Dispose();
             graphics.Dispose();
         }

@@ -13,11 +13,9 @@ namespace Verdalis.Engine.MonoGame;
 /// </summary>
 internal static class SdlPointer
 {
-    private static readonly string[] libraryNames = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so"];
-
     // Process-wide and read-only once resolved: the native entry point of the SDL library the
     // process already loaded for MonoGame, shared by every window.
-    private static readonly GetMouseState? query = Resolve();
+    private static readonly GetMouseState? query = SdlLibrary.Find<GetMouseState>("SDL_GetMouseState");
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetMouseState(out int x, out int y);
@@ -33,18 +31,5 @@ internal static class SdlPointer
         }
         query(out x, out y);
         return true;
-    }
-
-    private static GetMouseState? Resolve()
-    {
-        foreach (var name in libraryNames)
-        {
-            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var library)
-                && NativeLibrary.TryGetExport(library, "SDL_GetMouseState", out var address))
-            {
-                return Marshal.GetDelegateForFunctionPointer<GetMouseState>(address);
-            }
-        }
-        return null;
     }
 }

@@ -9,11 +9,21 @@ namespace Verdalis.Engine;
 /// <see cref="AddScroll"/> as it learns it, and the context's input hook calls
 /// <see cref="BeginFrame"/>, which turns the reports into this frame's pressed, held and
 /// released states. Pointer positions are screen coordinates (view pixels, y up).
+/// <para>
+/// A platform that delivers the button's presses and releases as events queues them with
+/// <see cref="AddPointerButton"/> and reports motion with <see cref="MovePointer"/>: each change
+/// then gets a frame of its own, in order, so a click whose press and release both arrive before
+/// one frame is a press in that frame and a release in the next, as a person holding the button
+/// for a while would give. <see cref="SetPointer"/> reports a polled state instead.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
     private static readonly ConditionalWeakTable<EngineContext, InputState> states = new();
     private static readonly int keyCount = Enum.GetValues<Key>().Length;
+
+    /// <summary>Button changes kept for the coming frames; a flood beyond this loses whole clicks.</summary>
+    public const int PointerButtonCapacity = 16;
 
     private readonly bool[] rawKeys = new bool[keyCount];
     private readonly bool[] keys = new bool[keyCount];
@@ -28,6 +38,9 @@ public sealed class InputState
     private bool releasedBetweenFrames;
     private float rawScroll;
     private bool attached;
+    private readonly (Vector2 Position, bool Down)[] buttonQueue = new (Vector2, bool)[PointerButtonCapacity];
+    private int buttonHead;
+    private int buttonCount;
 
     public static InputState Of(EngineContext context)
     {
@@ -95,6 +108,32 @@ public sealed class InputState
         rawDown = down;
     }
 
+    /// <summary>Reports where the pointer is now, leaving its button as it is.</summary>
+    public void MovePointer(Vector2 screenPosition) => rawPosition = screenPosition;
+
+    /// <summary>Queues a press (or release) of the primary pointer where it happened; a report
+    /// that changes nothing (a second press while pressed) is ignored.</summary>
+    public void AddPointerButton(Vector2 screenPosition, bool down)
+    {
+        var last = buttonCount > 0 ? buttonQueue[(buttonHead + buttonCount - 1) % PointerButtonCapacity].Down : rawDown;
+        if (down == last)
+        {
+            return;
+        }
+        if (buttonCount == PointerButtonCapacity)
+        {
+            // Queued changes alternate, so the newest and the one before it are a whole click
+            // (or a whole lift and press): dropping both keeps the button's final state right.
+            buttonCount--;
+            return;
+        }
+        buttonQueue[(buttonHead + buttonCount) % PointerButtonCapacity] = (screenPosition, down);
+        buttonCount++;
+    }
+
+    /// <summary>Button changes still waiting for a frame.</summary>
+    public int QueuedPointerButtons => buttonCount;
+
     public void SetKey(Key key, bool down) => rawKeys[(int)key] = down;
 
     public void AddText(char c)
@@ -110,8 +149,21 @@ public sealed class InputState
     /// <summary>Takes the reports since the last frame as this frame's input.</summary>
     public void BeginFrame()
     {
-        PointerDelta = rawPosition - PointerPosition;
-        PointerPosition = rawPosition;
+        var position = rawPosition;
+        if (buttonCount > 0)
+        {
+            // One queued change per frame, seen where it happened: a press picks what was under
+            // the pointer at the press, even when the pointer moved on before this frame.
+            var (at, down) = buttonQueue[buttonHead];
+            buttonHead = (buttonHead + 1) % PointerButtonCapacity;
+            buttonCount--;
+            pressedBetweenFrames |= down;
+            releasedBetweenFrames |= !down;
+            rawDown = down;
+            position = at;
+        }
+        PointerDelta = position - PointerPosition;
+        PointerPosition = position;
         // A press and release between two frames still counts as both.
         PointerPressed = pressedBetweenFrames;
         PointerReleased = releasedBetweenFrames;

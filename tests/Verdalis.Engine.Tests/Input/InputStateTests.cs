@@ -35,6 +35,73 @@ public sealed class InputStateTests : IDisposable
         Assert.True(input.PointerReleased);
     }
 
+    /// <summary>Queued button reports (v press, ^ release) before the first frame, and what each
+    /// frame then shows: P pressed, R released, H held, - nothing.</summary>
+    [Theory]
+    [InlineData("v^", "P R - -")]
+    [InlineData("v^v^", "P R P R -")]
+    [InlineData("vv^", "P R - -")]
+    [InlineData("v", "P H H H")]
+    [InlineData("^", "- - - -")]
+    [InlineData("v^^v", "P R P H")]
+    public void QueuedButtonChangesEachGetAFrameOfTheirOwn(string reports, string expected)
+    {
+        var input = InputState.Attach(context);
+        foreach (var r in reports)
+        {
+            input.AddPointerButton(Vector2.Zero, r == 'v');
+        }
+        var frames = new List<string>();
+        for (var i = 0; i < expected.Split(' ').Length; i++)
+        {
+            context.Frame(0.016f);
+            frames.Add(Describe(input));
+        }
+        Assert.Equal(expected, string.Join(' ', frames));
+    }
+
+    [Fact]
+    public void AQueuedClickIsSeenWhereItHappenedThenThePointerCatchesUp()
+    {
+        var input = InputState.Attach(context);
+        input.AddPointerButton(new Vector2(10f, 20f), true);
+        input.AddPointerButton(new Vector2(12f, 20f), false);
+        input.MovePointer(new Vector2(40f, 50f));
+        var seen = new List<(string, Vector2)>();
+        for (var i = 0; i < 3; i++)
+        {
+            context.Frame(0.016f);
+            seen.Add((Describe(input), input.PointerPosition));
+        }
+        Assert.Equal([("P", new Vector2(10f, 20f)), ("R", new Vector2(12f, 20f)), ("-", new Vector2(40f, 50f))], seen);
+    }
+
+    [Fact]
+    public void AFloodOfClicksBeyondTheQueueLosesWholeClicksAndEndsReleased()
+    {
+        var input = InputState.Attach(context);
+        for (var i = 0; i < InputState.PointerButtonCapacity + 5; i++)
+        {
+            input.AddPointerButton(Vector2.Zero, true);
+            input.AddPointerButton(Vector2.Zero, false);
+        }
+        Assert.Equal(InputState.PointerButtonCapacity, input.QueuedPointerButtons);
+        var frames = new List<string>();
+        for (var i = 0; i < InputState.PointerButtonCapacity + 2; i++)
+        {
+            context.Frame(0.016f);
+            frames.Add(Describe(input));
+        }
+        var clicks = string.Join(' ', Enumerable.Repeat("P R", InputState.PointerButtonCapacity / 2));
+        Assert.Equal(clicks + " - -", string.Join(' ', frames));
+    }
+
+    private static string Describe(InputState input) =>
+        input.PointerPressed ? (input.PointerReleased ? "PR" : "P")
+        : input.PointerReleased ? "R"
+        : input.PointerHeld ? "H"
+        : "-";
+
     [Fact]
     public void KeysAndTypedTextBelongToOneFrame()
     {
