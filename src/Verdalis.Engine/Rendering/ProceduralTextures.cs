@@ -59,6 +59,11 @@ public static class ProceduralTextures
     /// <summary>A white ring of the given thickness (fraction of the radius).</summary>
     public static Texture Ring(int size, float thickness, string name = "Ring")
     {
+        // A thickness given in pixels instead (8 for 8 px) would fill the whole disc.
+        if (!(thickness > 0f && thickness <= 1f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(thickness), thickness, "A ring's thickness is a fraction of its radius, above 0 and at most 1.");
+        }
         var t = Texture.Create(name, size, size);
         var r = size * 0.5f;
         for (var y = 0; y < size; y++)
