@@ -85,6 +85,60 @@ public class ShapeTests
         Assert.True(shape.ArtRect.Y < minY && shape.ArtRect.Y + shape.ArtRect.Height > maxY);
     }
 
+    [Theory]
+    [MemberData(nameof(ShapeTypes))]
+    public void WallsEndOnTheFrameEvenInItsRoundedCorners(LevelShapeType type)
+    {
+        var shape = document.LevelShapes.Single(s => s.Type == type);
+        var frame = WallGeometry.ToVectors(shape.Edges[0].Points);
+        foreach (var polygon in shape.Polygons)
+        {
+            Assert.All(WallGeometry.ToVectors(polygon.Points), p => Assert.True(
+                WallGeometry.IsInsidePolygon(p, frame) || DistanceToChain(p, frame) < 2e-3f,
+                $"{type}: wall point ({p.X}, {p.Y}) lies outside the frame"));
+        }
+    }
+
+    public static TheoryData<string, string, string> ClipCases() => new()
+    {
+        // subject; clip; expected (points as x,y separated by spaces)
+        { "0,0 1,0 0,1", "-1,-1 2,-1 2,2 -1,2", "0,0 1,0 0,1" },
+        { "-1,-1 1,-1 1,1 -1,1", "0,0 2,0 2,2 0,2", "0,0 1,0 1,1 0,1" },
+        { "0,0 2,0 0,2", "0,0 1,0 1,1 0,1", "0,0 1,0 1,1 0,1" },
+        { "0,0 1,0 0,1", "2,2 3,2 3,3 2,3", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClipCases))]
+    public void ClippingKeepsThePartInsideWithoutStraightPoints(string subject, string clip, string expected)
+    {
+        static List<Vector2> Parse(string text) =>
+            [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split(',')).Select(p => new Vector2(float.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture)))];
+        var result = WallGeometry.ClipToConvex(Parse(subject), Parse(clip));
+        var wanted = Parse(expected);
+        Assert.Equal(wanted.Count, result.Count);
+        if (wanted.Count > 0)
+        {
+            // Same cycle, whichever point it starts from.
+            var start = result.FindIndex(p => Vector2.Distance(p, wanted[0]) < 1e-4f);
+            Assert.True(start >= 0, $"{wanted[0]} missing from the clipped polygon");
+            for (var i = 0; i < wanted.Count; i++)
+            {
+                Assert.True(Vector2.Distance(result[(start + i) % result.Count], wanted[i]) < 1e-4f, $"point {i}: {result[(start + i) % result.Count]} instead of {wanted[i]}");
+            }
+        }
+    }
+
+    private static float DistanceToChain(Vector2 p, IReadOnlyList<Vector2> loop)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i < loop.Count; i++)
+        {
+            best = MathF.Min(best, WallGeometry.DistanceToSegment(p, loop[i], loop[(i + 1) % loop.Count]));
+        }
+        return best;
+    }
+
     public static TheoryData<float, float, float, bool> SquareCases() => new()
     {
         { 0f, 0f, 0.3f, true },      // centre inside

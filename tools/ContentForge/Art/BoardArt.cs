@@ -9,6 +9,10 @@ public static class BoardArt
 {
     public const float PixelsPerUnit = 80f;
 
+    // The board is drawn in world units: a shadow blurred by the pixel-sized default spread a faint
+    // tint over the whole sprite, whose rectangle then showed around the frame's corners.
+    private const float ShadowBlur = 0.04f;
+
     private static readonly SKColor wall = new(0xD4, 0xB8, 0xFF);
     private static readonly SKColor wallAccent = new(0xFF, 0xFF, 0xFF);
 
@@ -37,7 +41,7 @@ public static class BoardArt
         using var outer = new SKPath();
         outer.AddRoundRect(new SKRect(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y), BoardShapes.FrameCorner + t, BoardShapes.FrameCorner + t);
         using var frame = outer.Op(inner, SKPathOp.Difference);
-        p.Shadow(frame, 0.08f, 70);
+        p.Shadow(frame, 0.06f, 70, ShadowBlur);
         p.Fill(frame, wall);
         using (var stripe = new SKPath())
         {
@@ -62,7 +66,7 @@ public static class BoardArt
 
         if (shape.Polygons.Count > 0)
         {
-            InnerWalls(p, shape, Map);
+            InnerWalls(p, shape, inner, Map);
         }
 
         p.Stroke(frame, Palette.Outline(wall), p.OutlineWidth);
@@ -78,7 +82,7 @@ public static class BoardArt
     };
 
     /// <summary>The inner walls as one united shape, shaded, striped and outlined, with a detail per layout.</summary>
-    private static void InnerWalls(Painter p, LevelShape shape, Func<Vector2Data, SKPoint> map)
+    private static void InnerWalls(Painter p, LevelShape shape, SKPath playArea, Func<Vector2Data, SKPoint> map)
     {
         using var united = new SKPath();
         foreach (var polygon in shape.Polygons)
@@ -100,7 +104,11 @@ public static class BoardArt
         }
 
         var color = InnerColor(shape.Type);
-        p.Shadow(path, 0.09f, 80);
+        // The shadow falls on the floor only, not on the frame beside the wall.
+        p.Canvas.Save();
+        p.Canvas.ClipPath(playArea, SKClipOperation.Intersect, true);
+        p.Shadow(path, 0.09f, 80, ShadowBlur);
+        p.Canvas.Restore();
         p.Fill(path, color, outline: false);
         p.Canvas.Save();
         p.Canvas.ClipPath(path, SKClipOperation.Intersect, true);

@@ -145,11 +145,13 @@ public sealed class Painter : IDisposable
     }
 
     /// <summary>A soft shadow under the path.</summary>
-    public void Shadow(SKPath path, float dy = 3f, byte alpha = 60)
+    /// <summary>A soft drop shadow of <paramref name="path"/>, <paramref name="dy"/> below it;
+    /// <paramref name="blur"/> is in design units like everything else.</summary>
+    public void Shadow(SKPath path, float dy = 3f, byte alpha = 60, float blur = 2.2f)
     {
         using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x30, 0x10, 0x30, alpha) };
-        using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.2f);
-        paint.MaskFilter = blur;
+        using var mask = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+        paint.MaskFilter = mask;
         canvas.Save();
         canvas.Translate(0f, dy);
         canvas.DrawPath(path, paint);

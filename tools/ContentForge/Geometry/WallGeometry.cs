@@ -149,6 +149,72 @@ public static class WallGeometry
         return true;
     }
 
+    /// <summary>
+    /// The part of the convex polygon <paramref name="subject"/> inside the convex counter-clockwise
+    /// polygon <paramref name="clip"/> (Sutherland–Hodgman), counter-clockwise like the subject,
+    /// without repeated or collinear points; empty when nothing is left.
+    /// </summary>
+    public static List<Vector2> ClipToConvex(IReadOnlyList<Vector2> subject, IReadOnlyList<Vector2> clip)
+    {
+        const float tolerance = 1e-5f;
+        var output = new List<Vector2>(subject);
+        for (var e = 0; e < clip.Count && output.Count > 0; e++)
+        {
+            var a = clip[e];
+            var b = clip[(e + 1) % clip.Count];
+            float Side(Vector2 p) => ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));
+            var input = output;
+            output = new List<Vector2>(input.Count + 2);
+            for (var i = 0; i < input.Count; i++)
+            {
+                var current = input[i];
+                var previous = input[(i + input.Count - 1) % input.Count];
+                var sc = Side(current);
+                var sp = Side(previous);
+                if (sc >= -tolerance)
+                {
+                    if (sp < -tolerance)
+                    {
+                        output.Add(Vector2.Lerp(previous, current, sp / (sp - sc)));
+                    }
+
+                    output.Add(current);
+                }
+                else if (sp >= -tolerance)
+                {
+                    output.Add(Vector2.Lerp(previous, current, sp / (sp - sc)));
+                }
+            }
+        }
+
+        return WithoutStraightPoints(output);
+    }
+
+    /// <summary>Drops points that repeat their neighbour or lie on the line through their neighbours.</summary>
+    private static List<Vector2> WithoutStraightPoints(List<Vector2> points)
+    {
+        var changed = true;
+        while (changed && points.Count >= 3)
+        {
+            changed = false;
+            for (var i = 0; i < points.Count; i++)
+            {
+                var a = points[(i + points.Count - 1) % points.Count];
+                var b = points[i];
+                var c = points[(i + 1) % points.Count];
+                var cross = ((b.X - a.X) * (c.Y - b.Y)) - ((b.Y - a.Y) * (c.X - b.X));
+                if (Vector2.DistanceSquared(a, b) < 1e-6f || MathF.Abs(cross) < 1e-5f)
+                {
+                    points.RemoveAt(i);
+                    changed = true;
+                    break;
+                }
+            }
+        }
+
+        return points.Count >= 3 ? points : [];
+    }
+
     public static List<Vector2> ToVectors(IEnumerable<Vector2Data> points) =>
         [.. points.Select(p => new Vector2(p.X, p.Y))];
 }

@@ -16,8 +16,9 @@ public static class BoardShapes
     public const float FrameTop = 4.55f;
     public const float FrameCorner = 0.55f;
 
-    /// <summary>The world rectangle every shape's art covers (frame plus its rim).</summary>
-    public static readonly WorldRect ArtRect = new(-3.7f, -4.45f, 7.4f, 9.4f);
+    /// <summary>The world rectangle every shape's art covers: the frame's band and room around it
+    /// for the band's shadow to fade out before the sprite's edge.</summary>
+    public static readonly WorldRect ArtRect = new(-3.85f, -4.6f, 7.7f, 9.7f);
 
     private const float MidY = 0.25f;
 
@@ -223,6 +224,8 @@ public static class BoardShapes
 
     private static Vector2[] Poly(params (float X, float Y)[] points) => [.. points.Select(p => new Vector2(p.X, p.Y))];
 
+    /// <summary>A wall as the board has it: counter-clockwise and cut to the play area, so a wall
+    /// laid into a corner follows the frame's rounding instead of keeping a square corner behind it.</summary>
     private static WallPolygon ToWallPolygon(Vector2[] points)
     {
         var list = points.ToList();
@@ -231,7 +234,8 @@ public static class BoardShapes
             list.Reverse();
         }
 
-        return new WallPolygon { Points = [.. list.Select(Round)] };
+        var inside = WallGeometry.ClipToConvex(list, WallGeometry.ToVectors(FramePoints()));
+        return new WallPolygon { Points = [.. inside.Select(Round)] };
     }
 
     private static Vector2Data Round(Vector2 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
