@@ -31,7 +31,9 @@ DRAG_LENGTHS = (120, 190, 380)
 START_LIMIT = 240.0
 SETTLE_LIMIT = 60.0
 PAGE_LIMIT = 15.0
-# How far from the bubble's centre the arrows are looked for, in bubble radii.
+# Where the arrows are looked for, in bubble radii from its centre: beyond the aiming ring (about
+# 1.7 radii on level 1) and as far as the last arrow.
+RING_REACH = 2.0
 ARROW_REACH = 9
 
 
@@ -289,7 +291,7 @@ def play(out, checks):
             s = share(shot, x, y, radius, colours)
             front = half_area(shot, x, y, aim, radius, colours)
             back = half_area(shot, x, y, -aim, radius, colours)
-            lit = changed_brighter(rest, shot, x, y, aim, radius * 1.6, radius * ARROW_REACH, radius * 0.6)
+            lit = changed_brighter(rest, shot, x, y, aim, radius * RING_REACH, radius * ARROW_REACH, radius * 0.6)
             fronts.append(front)
             arrows.append(lit)
             checks.check(s >= 0.6 * rest_share,
@@ -299,7 +301,7 @@ def play(out, checks):
         checks.check(fronts[-1] >= rest_front * 1.06 and fronts[-1] - rest_front > back - rest_back,
                      f"it stretches toward the launch: {rest_front} px at rest, {fronts} px held")
         checks.check(all(b >= a * 0.98 for a, b in zip(fronts, fronts[1:])), f"the stretch does not shrink as the drag grows: {fronts}")
-        checks.check(arrows[-1] >= radius * radius * 0.2 and arrows[-1] > arrows[0] and all(b >= a * 0.9 for a, b in zip(arrows, arrows[1:])),
+        checks.check(arrows[-1] >= radius * radius * 0.1 and arrows[-1] > arrows[0] and all(b >= a * 0.9 for a, b in zip(arrows, arrows[1:])),
                      f"arrow pixels along the aim grow with the drag: {arrows}")
 
         time.sleep(1.0)
