@@ -151,14 +151,14 @@ def half_area(shot, x, y, uy, radius, colours):
     return count
 
 
-def changed_brighter(before, after, x, y, uy, near, far, half_width):
-    """Pixels from near to far along (0, uy) that got clearly brighter (the arrows are light)."""
+def changed(before, after, x, y, uy, near, far, half_width):
+    """Pixels from near to far along (0, uy) that clearly changed colour (the board is at rest)."""
     count = 0
     for d in range(int(near), int(far)):
         for w in range(-int(half_width), int(half_width) + 1):
             px, py = x + w, y + uy * d
             b, a = before.at(px, py), after.at(px, py)
-            if sum(a) - sum(b) > 60:
+            if sum(abs(p - q) for p, q in zip(a, b)) > 60:
                 count += 1
     return count
 
@@ -291,7 +291,7 @@ def play(out, checks):
             s = share(shot, x, y, radius, colours)
             front = half_area(shot, x, y, aim, radius, colours)
             back = half_area(shot, x, y, -aim, radius, colours)
-            lit = changed_brighter(rest, shot, x, y, aim, radius * RING_REACH, radius * ARROW_REACH, radius * 0.6)
+            lit = changed(rest, shot, x, y, aim, radius * RING_REACH, radius * ARROW_REACH, radius * 0.6)
             fronts.append(front)
             arrows.append(lit)
             checks.check(s >= 0.6 * rest_share,
