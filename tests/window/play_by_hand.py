@@ -248,6 +248,19 @@ def quick_click(window, x, y):
     xdo("click", 1)
 
 
+def click_button(window, checks, shot, band, name, outcome, path):
+    """Clicks the orange button in a band of the view with a one-frame click and checks that the
+    page changes; returns the new page's grab, or None when a check failed."""
+    buttons = clusters(shot, is_button_orange, *band)
+    if not checks.check(bool(buttons), f"the page shows its \"{name}\" button"):
+        return None
+    _, x, y, _, _ = buttons[0]
+    quick_click(window, x, y)
+    after, change = wait_for_page_change(window, shot, path, PAGE_LIMIT)
+    ok = checks.check(change > 0.4, f"a one-frame click on \"{name}\" {outcome} ({change:.0%} of the view changed)")
+    return after if ok else None
+
+
 def play(out, checks):
     data = tempfile.mkdtemp(prefix="orbiflux-window-")
     log = open(os.path.join(out, "game.log"), "w")
@@ -306,20 +319,9 @@ def play(out, checks):
 
         time.sleep(1.0)
         level = grab(window, os.path.join(out, "before-menu.png"))
-        buttons = clusters(level, is_button_orange, 0.8, 1.0)
-        if not checks.check(bool(buttons), "the level screen shows its \"Menu\" button"):
-            return
-        _, bx, by, _, _ = buttons[0]
-        quick_click(window, bx, by)
-        menu, change = wait_for_page_change(window, level, os.path.join(out, "menu.png"), PAGE_LIMIT)
-        checks.check(change > 0.4, f"a one-frame click on \"Menu\" opens the menu ({change:.0%} of the view changed)")
-        buttons = clusters(menu, is_button_orange, 0.3, 0.9)
-        if not checks.check(bool(buttons), "the menu shows its \"Play\" button"):
-            return
-        _, bx, by, _, _ = buttons[0]
-        quick_click(window, bx, by)
-        _, change = wait_for_page_change(window, menu, os.path.join(out, "play.png"), PAGE_LIMIT)
-        checks.check(change > 0.4, f"a one-frame click on \"Play\" leaves the menu ({change:.0%} of the view changed)")
+        menu = click_button(window, checks, level, (0.8, 1.0), "Menu", "opens the menu", os.path.join(out, "menu.png"))
+        if menu is not None:
+            click_button(window, checks, menu, (0.3, 0.9), "Play", "leaves the menu", os.path.join(out, "play.png"))
     finally:
         try:
             os.killpg(game.pid, signal.SIGTERM)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Verdalis.Engine.Tests.UI;
 
@@ -18,6 +19,19 @@ public sealed class RaycastTests : IDisposable
     {
         var image = rt.SceneObject.AddComponent<Image>();
         return image;
+    }
+
+    /// <summary>A 200 by 200 button at the middle of a 1000 by 1000 canvas, counting its clicks.</summary>
+    private (Button Button, Image Image, RectTransform Rect, StrongBox<int> Clicks) CountingButton()
+    {
+        var canvas = UiTestScene.Canvas(context, 1000, 1000, scaler: false);
+        var rt = UiTestScene.Box(canvas.SceneObject, "Button", new(500f, 500f), new(200f, 200f));
+        var image = Image(rt);
+        var button = rt.SceneObject.AddComponent<Button>();
+        var clicks = new StrongBox<int>();
+        button.OnClick += () => clicks.Value++;
+        context.Frame(1f / 60f);
+        return (button, image, rt, clicks);
     }
 
     private void Click(Vector2 at, Vector2? releaseAt = null)
@@ -85,36 +99,49 @@ public sealed class RaycastTests : IDisposable
         Assert.Null(ui.Raycast(new(550f, 500f)));
     }
 
+    /// <summary>A platform's press and release that both arrive before one frame: the button is
+    /// pressed in that frame and clicked in the next, when the release is still on it.</summary>
+    [Theory]
+    [InlineData(510f, 500f, 1)]
+    [InlineData(900f, 900f, 0)]
+    public void AClickQueuedBeforeOneFramePressesTheButtonInThatFrameAndClicksItInTheNext(float releaseX, float releaseY, int expected)
+    {
+        var (button, image, _, clicks) = CountingButton();
+
+        var input = InputState.Of(context);
+        input.AddPointerButton(new(500f, 500f), true);
+        input.AddPointerButton(new(releaseX, releaseY), false);
+        context.Frame(1f / 60f);
+        Assert.Equal(button.PressedColor, image.StateTint);
+        Assert.Equal(0, clicks.Value);
+        context.Frame(1f / 60f);
+        Assert.Equal(expected, clicks.Value);
+    }
+
     [Fact]
     public void ClickNeedsPressAndReleaseOnTheSameButtonAndInteractable()
     {
-        var canvas = UiTestScene.Canvas(context, 1000, 1000, scaler: false);
-        var rt = UiTestScene.Box(canvas.SceneObject, "Button", new(500f, 500f), new(200f, 200f));
-        var image = Image(rt);
-        var button = rt.SceneObject.AddComponent<Button>();
-        var clicks = 0;
-        button.OnClick += () => clicks++;
-        context.Frame(1f / 60f);
+        var (button, image, rt, clicks) = CountingButton();
 
         Click(new(500f, 500f), new(900f, 900f));
-        Assert.Equal(0, clicks);
+        Assert.Equal(0, clicks.Value);
         var input = InputState.Of(context);
         input.SetPointer(new(500f, 500f), true);
         context.Frame(1f / 60f);
         Assert.Equal(button.PressedColor, image.StateTint);
         input.SetPointer(new(500f, 500f), false);
         context.Frame(1f / 60f);
-        Assert.Equal(1, clicks);
+        Assert.Equal(1, clicks.Value);
         Assert.Equal(button.NormalColor, image.StateTint);
 
         button.Interactable = false;
         Assert.Equal(button.DisabledColor, image.StateTint);
         Click(new(500f, 500f));
-        Assert.Equal(1, clicks);
+        Assert.Equal(1, clicks.Value);
         button.Interactable = true;
         rt.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
         Click(new(500f, 500f));
-        Assert.Equal(1, clicks);
+        Assert.Equal(1, clicks.Value);
     }
 
     [Fact]
