@@ -1,44 +1,127 @@
 using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Running;
+using Verdalis.Engine;
 using Verdalis.Orbiflux;
 
 namespace Orbiflux.Game.Benchmarks;
 
 public static class Program
 {
-    /// <summary>With "--report" (and optionally "--no-attraction"), plays the scenario once and
-    /// prints its rates; otherwise runs the benchmarks.</summary>
+    private static readonly int[] boardSizes = [25, 40, 160];
+
+    // Long enough for the runtime to have compiled the hot paths at their final tier, and for
+    // pools and tables to reach their steady sizes.
+    private static readonly TimeSpan warmUp = TimeSpan.FromSeconds(3);
+
+    // Each side measures at least this much wall time, in alternating slices of simulated time.
+    private static readonly TimeSpan measure = TimeSpan.FromSeconds(float.Parse(Environment.GetEnvironmentVariable("ORBIFLUX_MEASURE") ?? "4", CultureInfo.InvariantCulture));
+    private const float SliceSeconds = 5f;
+
+    /// <summary>With "--report" (and optionally "--no-attraction", or "--bubbles N" for one board), plays the scenario on boards
+    /// of 25, 40 and 160 bubbles and prints, for each, the game's and the bare physics' simulated
+    /// seconds per wall second and the game's bytes per frame; otherwise runs the benchmarks.</summary>
     public static void Main(string[] args)
     {
         if (args.Contains("--report"))
         {
-            Report(args.Contains("--no-attraction"));
+            var withoutAttraction = args.Contains("--no-attraction");
+            var only = Array.IndexOf(args, "--bubbles");
+            var sizes = only >= 0 && only + 1 < args.Length ? [int.Parse(args[only + 1], CultureInfo.InvariantCulture)] : boardSizes;
+            foreach (var size in sizes)
+            {
+                Report(size, withoutAttraction);
+            }
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 
-    private static void Report(bool withoutAttraction)
+    private static void Report(int bubbles, bool withoutAttraction)
     {
-        using var scenario = new MergeScenario();
+        using var scenario = new MergeScenario(bubbles);
         if (withoutAttraction)
         {
             // Separates the cost of the overlapping attraction areas from the rest of play.
             LevelController.SetAttractionSettings(new AttractionSettings { AttractionEnabled = false });
         }
-        // Warm-up: the JIT, the pools and the tween tables reach their steady sizes.
-        scenario.Run(10f);
-        var mergesBefore = scenario.Merges;
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        var frames = scenario.Run(60f);
-        clock.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        while (clock.Elapsed < warmUp)
+        {
+            scenario.Run(SliceSeconds);
+        }
+        // The same bodies with their areas, as the library finds sensor overlaps, and without.
+        var sides = new[] { scenario.CopyToBareWorld(areas: !withoutAttraction), scenario.CopyToBareWorld(areas: false) };
+        var step = Time.FixedDeltaTime;
+        foreach (var side in sides)
+        {
+            clock.Restart();
+            while (clock.Elapsed < warmUp)
+            {
+                side.Run(SliceSeconds, step);
+            }
+        }
+
+        var mergesBefore = scenario.Merges;
+        var gameWall = TimeSpan.Zero;
+        var bareWall = new TimeSpan[sides.Length];
+        var gameSeconds = 0.0;
+        var bareSeconds = new double[sides.Length];
+        long frames = 0;
+        long bytes = 0;
+        // Alternating slices share whatever else the machine is doing between the sides.
+        while (gameWall < measure || bareWall.Any(w => w < measure))
+        {
+            if (gameWall < measure)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                clock.Restart();
+                frames += scenario.Run(SliceSeconds);
+                gameWall += clock.Elapsed;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                gameSeconds += SliceSeconds;
+            }
+            for (var i = 0; i < sides.Length; i++)
+            {
+                if (bareWall[i] < measure)
+                {
+                    clock.Restart();
+                    sides[i].Run(SliceSeconds, step);
+                    bareWall[i] += clock.Elapsed;
+                    bareSeconds[i] += SliceSeconds;
+                }
+            }
+        }
+        var game = gameSeconds / gameWall.TotalSeconds;
+        var bare = bareSeconds[0] / bareWall[0].TotalSeconds;
+        var solidOnly = bareSeconds[1] / bareWall[1].TotalSeconds;
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "game time 60 s, {0} frames, wall {1:F3} s", frames, clock.Elapsed.TotalSeconds));
-        Console.WriteLine(string.Format(inv, "simulated seconds per wall second: {0:F1}", 60.0 / clock.Elapsed.TotalSeconds));
-        Console.WriteLine(string.Format(inv, "bytes allocated: {0} ({1:F1} per frame)", bytes, (double)bytes / frames));
-        Console.WriteLine(string.Format(inv, "merges: {0}, bubbles on the board at the end: {1}", scenario.Merges - mergesBefore, scenario.BubbleCount));
+        Console.WriteLine(string.Format(
+            inv,
+            "board bubbles={0} game={1:F1} bare={2:F1} ratio={3:F2} bytes_per_frame={4:F1}",
+            bubbles,
+            game,
+            bare,
+            game / bare,
+            (double)bytes / frames));
+        Console.WriteLine(string.Format(
+            inv,
+            "  game {0:F0} s simulated in {1:F2} s wall, {2} frames; bare {3:F0} s in {4:F2} s; solid bodies only, no areas: {5:F1} (game / that {6:F2})",
+            gameSeconds,
+            gameWall.TotalSeconds,
+            frames,
+            bareSeconds[0],
+            bareWall[0].TotalSeconds,
+            solidOnly,
+            game / solidOnly));
+        Console.WriteLine(string.Format(
+            inv,
+            "  board scale {0:F2}; merges {1}; bubbles at the end {2}; bare bodies {3} ({4} awake); game world: {5}",
+            scenario.BoardScale,
+            scenario.Merges - mergesBefore,
+            scenario.BubbleCount,
+            sides[0].BodyCount,
+            sides[0].AwakeCount,
+            scenario.PhysicsCounts));
     }
 }

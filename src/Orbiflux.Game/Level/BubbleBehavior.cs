@@ -90,6 +90,7 @@ public sealed class BubbleBehavior : Component, IRequirementObject
         var attraction = attractionObject.AddComponent<CircleCollider>();
         attraction.IsTrigger = true;
         attraction.Radius = 2f * BubblesPhysicsData.DefaultAttractionSettings.MaxAtrDistance;
+        attraction.StayRange = BubblesPhysicsData.DefaultAttractionSettings.MaxAtrDistance;
 
         var graphicsObject = new SceneObject("Graphics", root.Transform) { Layer = PhysicsHelper.LAYER_BUBBLE };
         var meshRenderer = graphicsObject.AddComponent<MeshRenderer>();
@@ -227,15 +228,17 @@ public sealed class BubbleBehavior : Component, IRequirementObject
     }
 
     /// <summary>Pulls this bubble and another of its kind together while their attraction areas
-    /// overlap and the centres are within range.</summary>
+    /// overlap and the centres are within range. The area's stay range is the pull distance, so
+    /// only neighbours close enough to be pulled are reported here.</summary>
     protected override void OnTriggerStay(Collider other)
     {
         if (!IsMagnetActive || IsMerging || other is null || other.SceneObject.Layer != PhysicsHelper.LAYER_MAGNET)
         {
             return;
         }
-        var parent = other.Transform.Parent;
-        if (parent is null || parent.SceneObject.Name != SceneObject.Name || parent.SceneObject.GetComponent<BubbleBehavior>() is not { } bubble)
+        // Same kind is what the object's name (the icon) stands for; comparing the data costs no
+        // string comparison.
+        if (other.AttachedRigidBody?.SceneObject.GetComponent<BubbleBehavior>() is not { } bubble || bubble == this || !Compare(bubble))
         {
             return;
         }
@@ -381,6 +384,9 @@ public sealed class BubbleBehavior : Component, IRequirementObject
         {
             trigger.SceneObject.SetActive(settings.AttractionEnabled);
             trigger.Radius = 2f * settings.MaxAtrDistance;
+            // The pull acts only within MaxAtrDistance, while the areas overlap up to twice their
+            // scaled radius; a wider pull (the magnet) widens both.
+            trigger.StayRange = settings.MaxAtrDistance;
         }
     }
 

@@ -95,6 +95,10 @@ public sealed class SceneObject
 
     internal IReadOnlyList<Component> Components => components;
 
+    /// <summary>Every callback some component of this object has: physics events skip an object
+    /// that has none of the kind without walking its components.</summary>
+    internal CallbackKinds ComponentKinds { get; private set; }
+
     /// <summary>True when <paramref name="obj"/> is not null and not destroyed.</summary>
     public static bool Exists(SceneObject? obj) => obj is not null && obj.IsAlive;
 
@@ -138,6 +142,7 @@ public sealed class SceneObject
         component.kinds = CallbackTable.For(component.GetType());
         component.serial = Context.NextSerial();
         components.Add(component);
+        ComponentKinds |= component.kinds;
         Refresh(component);
         return component;
     }
@@ -432,7 +437,16 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        var kinds = CallbackKinds.None;
+        foreach (var other in components)
+        {
+            kinds |= other.kinds;
+        }
+        ComponentKinds = kinds;
+    }
 
     internal int RootIndex() => Scene?.IndexOfRoot(this) ?? 0;
 

@@ -7,14 +7,49 @@ namespace Verdalis.Engine;
 public sealed class CircleCollider : Collider
 {
     private float radius = 0.5f;
+    private float stayRange = float.PositiveInfinity;
 
     public float Radius
     {
         get => radius;
         set
         {
-            radius = Math.Max(0f, value);
-            ShapeChanged();
+            var r = Math.Max(0f, value);
+            if (r == radius)
+            {
+                return;
+            }
+            radius = r;
+            if (active)
+            {
+                Context.Physics.Resize(this);
+            }
+
+            // A parked circle takes its new radius in place when it comes back.
+        }
+    }
+
+    /// <summary>
+    /// For a trigger against another circle: stays are sent only while the two centres are at most
+    /// this far apart, in world units (enter and exit still follow the overlap itself). A trigger
+    /// larger than the distance its listeners act within is then not asked about every neighbour
+    /// in it on every step.
+    /// </summary>
+    public float StayRange
+    {
+        get => stayRange;
+        set
+        {
+            var range = Math.Max(0f, value);
+            if (range == stayRange)
+            {
+                return;
+            }
+            stayRange = range;
+            if (active)
+            {
+                Context.Physics.MarkMoved(this);
+            }
         }
     }
 

@@ -26,6 +26,17 @@ public abstract class Collider : Component
     [NonCopied]
     internal ColliderPose pose;
 
+    /// <summary>Out of play with its fixtures kept (disabled, or its object inactive).</summary>
+    [NonCopied]
+    internal bool parked;
+
+    /// <summary>The shape changed while parked: the kept fixtures no longer fit.</summary>
+    [NonCopied]
+    internal bool shapeDirty;
+
+    [NonCopied]
+    internal int movedStep;
+
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset
     {
@@ -68,11 +79,15 @@ public abstract class Collider : Component
     public RigidBody? AttachedRigidBody => attachedBody;
 
     /// <summary>True while the collider takes part in the simulation.</summary>
-    public bool IsSimulating => fixtures.Count > 0;
+    public bool IsSimulating => fixtures.Count > 0 && !parked;
 
     /// <summary>Whether a world point lies inside the collider's shape.</summary>
     public bool OverlapPoint(Vector2 point)
     {
+        if (parked)
+        {
+            return false;
+        }
         var p = new nkast.Aether.Physics2D.Common.Vector2(point.X, point.Y);
         foreach (var f in fixtures)
         {
@@ -101,6 +116,8 @@ public abstract class Collider : Component
         }
     }
 
+    internal override void EngineDestroyed() => Context.Physics.DestroyParked(this);
+
     internal void EngineLayerChanged()
     {
         if (fixtures.Count > 0)
@@ -122,6 +139,10 @@ public abstract class Collider : Component
         if (active)
         {
             Context.Physics.Rebuild(this);
+        }
+        else
+        {
+            shapeDirty = true;
         }
     }
 

@@ -14,6 +14,12 @@ public sealed partial class PhysicsWorld
         public Collider B = null!;
         public long Key;
         public bool Trigger;
+
+        /// <summary>Found by the engine's own trigger tracking, not by a library contact.</summary>
+        public bool Tracked;
+
+        /// <summary>Within the stay range of both sides; stays are sent only then.</summary>
+        public bool WithinReach = true;
         public bool IsNew;
         public bool Removed;
         public bool EnteredA;
@@ -45,7 +51,7 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            if (c.FixtureA.Tag is not Collider ca || c.FixtureB.Tag is not Collider cb || ca == cb)
+            if (c.FixtureA.Tag is not Collider ca || c.FixtureB.Tag is not Collider cb || ca == cb || !ca.active || !cb.active)
             {
                 continue;
             }
@@ -61,9 +67,11 @@ public sealed partial class PhysicsWorld
             }
             s.LastSeen = stamp;
             s.Trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
+            s.Tracked = false;
+            s.WithinReach = true;
             Snapshot(c, s, swapped: s.A != ca);
         }
-        CollectCircleTriggers();
+        CollectTrackedTriggers();
     }
 
     private PairState NewPair(Collider ca, Collider cb, long key)
@@ -142,7 +150,7 @@ public sealed partial class PhysicsWorld
                     Deliver(s, sideA: false, s.Trigger ? CallbackKinds.TriggerEnter : CallbackKinds.ContactEnter);
                 }
             }
-            else
+            else if (s.WithinReach)
             {
                 Count(s);
                 Deliver(s, sideA: true, s.Trigger ? CallbackKinds.TriggerStay : CallbackKinds.ContactStay);
@@ -231,6 +239,10 @@ public sealed partial class PhysicsWorld
         var other = sideA ? s.B : s.A;
         var obj = self.SceneObject;
         var bodyObj = self.attachedBody?.SceneObject;
+        if ((obj.ComponentKinds & kind) == 0 && (bodyObj is null || (bodyObj.ComponentKinds & kind) == 0))
+        {
+            return;
+        }
         Contact? record = null;
         if (!s.Trigger)
         {
@@ -270,7 +282,7 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(SceneObject obj, CallbackKinds kind, Contact? record, Collider other)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveInHierarchy || (obj.ComponentKinds & kind) == 0)
         {
             return;
         }

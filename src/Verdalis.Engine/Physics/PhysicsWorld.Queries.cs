@@ -1,7 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using NVector2 = System.Numerics.Vector2;
 
@@ -11,7 +9,6 @@ public sealed partial class PhysicsWorld
 {
     private readonly RayCastReportFixtureDelegate rayCallback;
     private readonly QueryReportFixtureDelegate queryCallback;
-    private readonly CircleShape probe = new(0.5f, 1f);
     private readonly List<Collider> queryResults = [];
     private int queryMask;
     private RaycastHit? closestHit;
@@ -19,7 +16,7 @@ public sealed partial class PhysicsWorld
     private AABB queryBox;
     private QueryKind queryKind;
     private AVector2 queryPoint;
-    private ATransform probeTransform;
+    private float probeRadius;
 
     private enum QueryKind
     {
@@ -166,12 +163,7 @@ public sealed partial class PhysicsWorld
         queryPoint = new AVector2(center.X, center.Y);
         var r = Math.Max(radius, 1e-4f);
         queryBox = new AABB(new AVector2(center.X - r, center.Y - r), new AVector2(center.X + r, center.Y + r));
-        if (kind == QueryKind.Circle)
-        {
-            probe.Radius = Math.Max(radius, MinimumExtent);
-            probe.Position = AVector2.Zero;
-            probeTransform = new ATransform(queryPoint, 0f);
-        }
+        probeRadius = Math.Max(radius, MinimumExtent);
         world.QueryAABB(queryCallback, ref queryBox);
         // Broad-phase order is stable but not meaningful; sort by collider creation for a fixed answer.
         if (queryResults.Count > 1)
@@ -199,11 +191,7 @@ public sealed partial class PhysicsWorld
         else
         {
             var xf = fixture.Body.GetTransform();
-            hit = false;
-            for (var child = 0; child < fixture.Shape.ChildCount && !hit; child++)
-            {
-                hit = Collision.TestOverlap(probe, 0, fixture.Shape, child, ref probeTransform, ref xf);
-            }
+            hit = ShapeGeometry.CircleOverlaps(fixture.Shape, xf, queryPoint, probeRadius);
         }
         if (hit)
         {

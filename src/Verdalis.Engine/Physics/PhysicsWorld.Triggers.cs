@@ -12,74 +12,270 @@ public sealed partial class PhysicsWorld
     private AVector2 triggerCentre;
     private float triggerRadius;
     private QueryReportFixtureDelegate? triggerQuery;
+    private SweptCircle[] swept = new SweptCircle[64];
+    private float[] sweptKeys = new float[64];
+    private int[] sweptOrder = new int[64];
+    private int sweptCount;
+
+    private struct SweptCircle
+    {
+        public Collider Collider;
+        public Fixture Fixture;
+        public AVector2 Centre;
+        public float Radius;
+        public bool Moving;
+    }
 
     /// <summary>
-    /// Circle triggers against circles are tracked here rather than by the physics library, whose
-    /// overlap test allocates on every call; a board of bubbles with attraction areas has hundreds
-    /// of such pairs each step.
+    /// Trigger pairs in which one side is a circle are tracked here rather than by the physics
+    /// library, whose overlap test allocates on every call; a board of bubbles with attraction
+    /// areas has hundreds of such pairs each step.
     /// </summary>
-    private static bool IsCircleTriggerPair(Fixture a, Fixture b) =>
-        (a.IsSensor || b.IsSensor) && a.Shape is CircleShape && b.Shape is CircleShape;
+    private static bool IsTrackedTriggerPair(Fixture a, Fixture b) =>
+        (a.IsSensor || b.IsSensor) && (a.Shape is CircleShape || b.Shape is CircleShape);
 
-    private void CollectCircleTriggers()
+    /// <summary>
+    /// Finds this step's tracked trigger pairs. Only a collider that moved looks for partners: a
+    /// pair of two colliders at rest (asleep, static, not moved) cannot have changed, so it is
+    /// kept as it was, and a pair with a moving side is found by that side. Circle triggers meet
+    /// each other in one sweep along x; everything else asks the broad phase, and only where
+    /// some trigger's layer touches its own.
+    /// </summary>
+    private void CollectTrackedTriggers()
     {
-        triggerQuery ??= CircleTriggerCallback;
+        triggerQuery ??= TrackedTriggerCallback;
+        var triggerMasks = Category.None;
+        var otherCategories = Category.None;
+        sweptCount = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.IsTrigger || c.fixtures.Count != 1 || c.fixtures[0] is not { Shape: CircleShape circle } f || f.Body is not { Enabled: true } body)
+            if (c.fixtures.Count == 0)
             {
                 continue;
             }
-            triggerProbe = f;
+            if (IsSweptCircle(c))
+            {
+                triggerMasks |= c.fixtures[0].CollidesWith;
+                AddSwept(c);
+                continue;
+            }
+            otherCategories |= c.fixtures[0].CollisionCategories;
+            if (c.IsTrigger)
+            {
+                triggerMasks |= c.fixtures[0].CollidesWith;
+            }
+        }
+        SweepCircleTriggers();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.fixtures.Count == 0)
+            {
+                continue;
+            }
+            var first = c.fixtures[0];
+            var asks = IsSweptCircle(c)
+                ? (first.CollidesWith & otherCategories) != Category.None
+                : c.IsTrigger || (first.Shape is CircleShape && c.fixtures.Count == 1 && (first.CollisionCategories & triggerMasks) != Category.None);
+            if (!asks || !IsMoving(c))
+            {
+                continue;
+            }
             triggerProbeCollider = c;
-            var local = circle.Position;
-            triggerCentre = body.GetWorldPoint(ref local);
-            triggerRadius = circle.Radius;
-            var box = new AABB(
-                new AVector2(triggerCentre.X - triggerRadius, triggerCentre.Y - triggerRadius),
-                new AVector2(triggerCentre.X + triggerRadius, triggerCentre.Y + triggerRadius));
-            world.QueryAABB(triggerQuery, ref box);
+            for (var k = 0; k < c.fixtures.Count; k++)
+            {
+                var f = c.fixtures[k];
+                if (f.Body is not { Enabled: true } body)
+                {
+                    continue;
+                }
+                triggerProbe = f;
+                AABB box;
+                if (f.Shape is CircleShape circle)
+                {
+                    var local = circle.Position;
+                    triggerCentre = body.GetWorldPoint(ref local);
+                    triggerRadius = circle.Radius;
+                    box = new AABB(
+                        new AVector2(triggerCentre.X - triggerRadius, triggerCentre.Y - triggerRadius),
+                        new AVector2(triggerCentre.X + triggerRadius, triggerCentre.Y + triggerRadius));
+                }
+                else
+                {
+                    var xf = body.GetTransform();
+                    f.Shape.ComputeAABB(out box, ref xf, 0);
+                }
+                world.QueryAABB(triggerQuery, ref box);
+            }
         }
         triggerProbe = null;
         triggerProbeCollider = null;
+        KeepRestingPairs();
     }
 
-    private bool CircleTriggerCallback(Fixture other)
+    private static bool IsSweptCircle(Collider c) => c.IsTrigger && c.fixtures.Count == 1 && c.fixtures[0].Shape is CircleShape;
+
+    private void AddSwept(Collider c)
     {
-        var f = triggerProbe!;
-        if (other == f || other.Shape is not CircleShape circle || other.Tag is not Collider oc || !oc.active)
+        var f = c.fixtures[0];
+        if (f.Body is not { Enabled: true } body)
         {
-            return true;
+            return;
         }
+        if (sweptCount == swept.Length)
+        {
+            Array.Resize(ref swept, swept.Length * 2);
+            Array.Resize(ref sweptKeys, swept.Length);
+            Array.Resize(ref sweptOrder, swept.Length);
+        }
+        var circle = (CircleShape)f.Shape;
+        var local = circle.Position;
+        var centre = body.GetWorldPoint(ref local);
+        swept[sweptCount] = new SweptCircle
+        {
+            Collider = c,
+            Fixture = f,
+            Centre = centre,
+            Radius = circle.Radius,
+            Moving = IsMoving(c),
+        };
+        sweptKeys[sweptCount] = centre.X - circle.Radius;
+        sweptOrder[sweptCount] = sweptCount;
+        sweptCount++;
+    }
+
+    /// <summary>Pairs of circle triggers, by sorting their left ends and walking each one's x span.</summary>
+    private void SweepCircleTriggers()
+    {
+        Array.Sort(sweptKeys, sweptOrder, 0, sweptCount);
+        for (var i = 0; i < sweptCount; i++)
+        {
+            ref var a = ref swept[sweptOrder[i]];
+            var right = a.Centre.X + a.Radius;
+            for (var j = i + 1; j < sweptCount && sweptKeys[j] <= right; j++)
+            {
+                ref var b = ref swept[sweptOrder[j]];
+                if (!a.Moving && !b.Moving)
+                {
+                    continue;
+                }
+                var dx = b.Centre.X - a.Centre.X;
+                var dy = b.Centre.Y - a.Centre.Y;
+                var reach = a.Radius + b.Radius;
+                var distanceSquared = (dx * dx) + (dy * dy);
+                if (distanceSquared >= reach * reach || !MayTouch(a.Fixture, a.Collider, b.Fixture, b.Collider))
+                {
+                    continue;
+                }
+                var stayRange = MathF.Min(StayRangeOf(a.Collider), StayRangeOf(b.Collider));
+                TouchTrackedPair(a.Collider, b.Collider, distanceSquared <= stayRange * stayRange);
+            }
+        }
+    }
+
+    private bool MayTouch(Fixture f, Collider self, Fixture other, Collider oc)
+    {
         var a = f.Body;
         var b = other.Body;
         if (a == b || !b.Enabled || (a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic))
         {
-            return true;
+            return false;
         }
         if ((f.CollisionCategories & other.CollidesWith) == Category.None || (f.CollidesWith & other.CollisionCategories) == Category.None)
         {
+            return false;
+        }
+        return ignoredPairs.Count == 0 || !ignoredPairs.Contains(Key(self, oc));
+    }
+
+    private bool IsMoving(Collider c)
+    {
+        if (c.movedStep == nextStep)
+        {
             return true;
         }
+        var body = c.fixtures[0].Body;
+        return body is not null && body.Awake && body.BodyType != BodyType.Static;
+    }
+
+    /// <summary>A tracked pair nobody looked at this step is still there when neither side moved.</summary>
+    private void KeepRestingPairs()
+    {
+        for (var i = 0; i < pairOrder.Count; i++)
+        {
+            var s = pairOrder[i];
+            if (s.Removed || !s.Tracked || s.LastSeen == stamp)
+            {
+                continue;
+            }
+            if (IsResting(s.A) && IsResting(s.B))
+            {
+                s.LastSeen = stamp;
+            }
+        }
+    }
+
+    private bool IsResting(Collider c) =>
+        c.active && c.fixtures.Count > 0 && c.fixtures[0].Body is { Enabled: true } && !IsMoving(c);
+
+    private bool TrackedTriggerCallback(Fixture other)
+    {
+        var f = triggerProbe!;
         var self = triggerProbeCollider!;
-        if (ignoredPairs.Count > 0 && ignoredPairs.Contains(Key(self, oc)))
+        if (other == f || other.Tag is not Collider oc || oc == self || !oc.active || !(f.IsSensor || other.IsSensor))
         {
             return true;
         }
-        var local = circle.Position;
-        var centre = b.GetWorldPoint(ref local);
-        var dx = centre.X - triggerCentre.X;
-        var dy = centre.Y - triggerCentre.Y;
-        var reach = triggerRadius + circle.Radius;
-        if ((dx * dx) + (dy * dy) < reach * reach)
+        if (IsSweptCircle(self) && IsSweptCircle(oc))
         {
-            TouchTriggerPair(self, oc);
+            // The sweep has it.
+            return true;
+        }
+        var selfCircle = f.Shape as CircleShape;
+        var otherCircle = other.Shape as CircleShape;
+        if ((selfCircle is null && otherCircle is null) || !MayTouch(f, self, other, oc))
+        {
+            return true;
+        }
+        var b = other.Body;
+        if (selfCircle is not null && otherCircle is not null)
+        {
+            var local = otherCircle.Position;
+            var centre = b.GetWorldPoint(ref local);
+            var dx = centre.X - triggerCentre.X;
+            var dy = centre.Y - triggerCentre.Y;
+            var distanceSquared = (dx * dx) + (dy * dy);
+            var reach = triggerRadius + otherCircle.Radius;
+            if (distanceSquared < reach * reach)
+            {
+                var stayRange = MathF.Min(StayRangeOf(self), StayRangeOf(oc));
+                TouchTrackedPair(self, oc, distanceSquared <= stayRange * stayRange);
+            }
+            return true;
+        }
+        bool overlaps;
+        if (selfCircle is not null)
+        {
+            var xf = b.GetTransform();
+            overlaps = ShapeGeometry.CircleOverlaps(other.Shape, xf, triggerCentre, triggerRadius);
+        }
+        else
+        {
+            var local = otherCircle!.Position;
+            var xf = f.Body.GetTransform();
+            overlaps = ShapeGeometry.CircleOverlaps(f.Shape, xf, b.GetWorldPoint(ref local), otherCircle.Radius);
+        }
+        if (overlaps)
+        {
+            TouchTrackedPair(self, oc, withinReach: true);
         }
         return true;
     }
 
-    private void TouchTriggerPair(Collider ca, Collider cb)
+    private static float StayRangeOf(Collider c) => c is CircleCollider circle ? circle.StayRange : float.PositiveInfinity;
+
+    private void TouchTrackedPair(Collider ca, Collider cb, bool withinReach)
     {
         var key = Key(ca, cb);
         if (!pairs.TryGetValue(key, out var s))
@@ -92,6 +288,8 @@ public sealed partial class PhysicsWorld
         }
         s.LastSeen = stamp;
         s.Trigger = true;
+        s.Tracked = true;
+        s.WithinReach = withinReach;
         s.PointCount = 0;
     }
 }

@@ -28,9 +28,13 @@ public sealed partial class PhysicsWorld
     private readonly Stack<Contact> freeContacts = new();
     private readonly Dictionary<AContact, (NVector2 A, NVector2 B)> preSolveVelocity = [];
     private readonly List<Component> deliverBuffer = [];
+    private readonly List<Collider> rehomeBuffer = [];
     private readonly Action? findNewContacts;
     private int nextColliderId;
     private int stamp;
+
+    // The step about to run; a collider marked with it moved (or appeared) since the last one.
+    private int nextStep = 1;
     private bool refilterPending;
 
     internal PhysicsWorld(PhysicsLayers layers)
@@ -64,6 +68,12 @@ public sealed partial class PhysicsWorld
     public long TriggerEventCount { get; private set; }
 
     public int BodyCount => bodies.Count;
+
+    /// <summary>Colliders in play.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Pairs of colliders touching after the last step (contacts and trigger overlaps).</summary>
+    public int PairCount => pairOrder.Count;
 
     public IReadOnlyList<RigidBody> Bodies => bodies;
 
@@ -122,7 +132,19 @@ public sealed partial class PhysicsWorld
     {
         var pos = rb.Transform.Position;
         var angle = AngleOf(rb.Transform.Rotation);
-        var b = world.CreateBody(new AVector2(pos.X, pos.Y), angle, BodyType.Dynamic);
+        Body b;
+        if (rb.parked && rb.body is { } kept)
+        {
+            // A pooled object back in play keeps its body, fixtures and shapes.
+            rb.parked = false;
+            b = kept;
+            var ap = new AVector2(pos.X, pos.Y);
+            b.SetTransform(ref ap, angle);
+        }
+        else
+        {
+            b = world.CreateBody(new AVector2(pos.X, pos.Y), angle, BodyType.Dynamic);
+        }
         rb.ConfigureNewBody(b);
         rb.syncedPosition = new NVector2(pos.X, pos.Y);
         rb.syncedAngle = angle;
@@ -133,25 +155,53 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveBody(RigidBody rb)
     {
-        if (rb.body is null)
+        if (rb.body is null || rb.parked)
         {
             return;
         }
-        foreach (var c in rb.attached.ToArray())
+        if (CanPark(rb))
         {
-            Detach(c);
+            // The object went inactive (back to its pool): the body waits, disabled, with its
+            // fixtures, for the object to come back. Its colliders are parked next.
+            for (var i = 0; i < rb.attached.Count; i++)
+            {
+                EndPairs(rb.attached[i]);
+            }
+            rb.StoreMotion();
+            rb.body.Enabled = false;
+            rb.parked = true;
+            bodies.Remove(rb);
+            return;
         }
-        rb.attached.Clear();
+        while (rb.attached.Count > 0)
+        {
+            Detach(rb.attached[^1]);
+        }
         world.Remove(rb.body);
         rb.ReleaseBody();
         bodies.Remove(rb);
         // Colliders of this body that stay active fall back to the next body up, or become static.
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        rehomeBuffer.Clear();
+        rb.SceneObject.GetComponentsInChildren(includeInactive: true, rehomeBuffer);
+        for (var i = 0; i < rehomeBuffer.Count; i++)
         {
+            var c = rehomeBuffer[i];
             if (c.active && c.fixtures.Count == 0 && IsEffectivelyActive(c))
             {
                 Attach(c);
             }
+        }
+        rehomeBuffer.Clear();
+    }
+
+    /// <summary>A body destroyed while parked leaves the world.</summary>
+    internal void DestroyParked(RigidBody rb)
+    {
+        if (rb.parked && rb.body is { } b)
+        {
+            rb.parked = false;
+            world.Remove(b);
+            rb.ReleaseBody();
         }
     }
 
@@ -164,21 +214,133 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        Detach(c);
         colliders.Remove(c);
+        if (!c.destroyRequested && !c.SceneObject.DestroyRequested && (c.fixtures.Count > 0 || c.ownStaticBody is not null))
+        {
+            Park(c);
+            return;
+        }
+        Detach(c);
+    }
+
+    /// <summary>A collider destroyed while parked gives its fixtures back.</summary>
+    internal void DestroyParked(Collider c)
+    {
+        if (c.parked)
+        {
+            DiscardParked(c);
+        }
+    }
+
+    private static bool CanPark(RigidBody rb) =>
+        rb.Enabled && !rb.destroyRequested && !rb.SceneObject.DestroyRequested && !rb.SceneObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// Takes a collider out of play without giving its fixtures back: they stay on their body and
+    /// touch nothing, so a disabled collider or a pooled object coming back costs no new
+    /// fixture, shape or broad-phase entry.
+    /// </summary>
+    private void Park(Collider c)
+    {
+        EndPairs(c);
+        if (c.attachedBody is { } rb)
+        {
+            rb.attached.Remove(c);
+        }
+        foreach (var f in c.fixtures)
+        {
+            f.CollidesWith = Category.None;
+        }
+        if (c.ownStaticBody is { } own)
+        {
+            own.Enabled = false;
+        }
+        c.parked = true;
+    }
+
+    /// <summary>Puts a parked collider back in play when it still belongs where it was parked.</summary>
+    private bool TryUnpark(Collider c)
+    {
+        if (!c.parked)
+        {
+            return false;
+        }
+        c.parked = false;
+        var rb = FindBody(c);
+        Body? body = null;
+        if (rb?.body is { } rbBody && c.attachedBody == rb && c.ownStaticBody is null && c.fixtures.Count > 0 && c.fixtures[0].Body == rbBody)
+        {
+            body = rbBody;
+            rb.attached.Add(c);
+        }
+        else if (rb is null && c.attachedBody is null && c.ownStaticBody is { } own)
+        {
+            body = own;
+            own.Enabled = true;
+            var p = c.Transform.Position;
+            var ap = new AVector2(p.X, p.Y);
+            own.SetTransform(ref ap, AngleOf(c.Transform.Rotation));
+        }
+        if (body is null)
+        {
+            DiscardParked(c);
+            return false;
+        }
+        var pose = PoseOf(c, c.attachedBody);
+        var samePose = pose.NearlyEquals(c.pose);
+        c.pose = pose;
+        if (!c.shapeDirty && c is CircleCollider circle && circle.TryUpdateInPlace(pose))
+        {
+            body.ResetMassData();
+            RefreshProxies(body);
+        }
+        else if (c.shapeDirty || !samePose)
+        {
+            DestroyFixtures(c);
+            c.BuildShapes(body, c.pose, c.fixtures);
+        }
+        else
+        {
+            RefreshProxies(body);
+        }
+        c.shapeDirty = false;
+        Configure(c);
+        c.attachedBody?.ApplyMass();
+        MarkMoved(c);
+        return true;
+    }
+
+    private void DiscardParked(Collider c)
+    {
+        c.parked = false;
+        DestroyFixtures(c);
+        c.attachedBody = null;
+        if (c.ownStaticBody is { } own)
+        {
+            if (own.World == world)
+            {
+                world.Remove(own);
+            }
+            c.ownStaticBody = null;
+        }
     }
 
     /// <summary>Moves the colliders below a new body onto it.</summary>
     internal void RehomeSubtree(RigidBody rb)
     {
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>(includeInactive: false))
+        // Attach and Detach never come back here, so one buffer serves.
+        rehomeBuffer.Clear();
+        rb.SceneObject.GetComponentsInChildren(includeInactive: false, rehomeBuffer);
+        for (var i = 0; i < rehomeBuffer.Count; i++)
         {
+            var c = rehomeBuffer[i];
             if (c.active && FindBody(c) != c.attachedBody)
             {
                 Detach(c);
                 Attach(c);
             }
         }
+        rehomeBuffer.Clear();
     }
 
     internal void Rehome(Collider c)
@@ -211,10 +373,39 @@ public sealed partial class PhysicsWorld
         c.BuildShapes(body, c.pose, c.fixtures);
         Configure(c);
         c.attachedBody?.ApplyMass();
+        MarkMoved(c);
     }
+
+    /// <summary>A circle's new radius in place: same fixture, mass and proxies brought up to date.</summary>
+    internal void Resize(CircleCollider c)
+    {
+        if (!c.active || c.fixtures.Count == 0 || !c.TryUpdateInPlace(c.pose))
+        {
+            Rebuild(c);
+            return;
+        }
+        var body = c.fixtures[0].Body;
+        body.ResetMassData();
+        c.attachedBody?.ApplyMass();
+        RefreshProxies(body);
+        MarkMoved(c);
+    }
+
+    // Re-setting the transform moves the broad-phase proxies to the shapes' new extent.
+    private static void RefreshProxies(Body body)
+    {
+        var bp = body.Position;
+        body.SetTransform(ref bp, body.Rotation);
+    }
+
+    internal void MarkMoved(Collider c) => c.movedStep = nextStep;
 
     private void Attach(Collider c)
     {
+        if (TryUnpark(c))
+        {
+            return;
+        }
         var rb = FindBody(c);
         Body body;
         if (rb?.body is not null)
@@ -228,17 +419,26 @@ public sealed partial class PhysicsWorld
             c.attachedBody = null;
             var pos = c.Transform.Position;
             body = world.CreateBody(new AVector2(pos.X, pos.Y), AngleOf(c.Transform.Rotation), BodyType.Static);
+            // Continuous collision against walls is the engine's own (see SweepFastBodies).
+            body.IgnoreCCD = true;
             body.Tag = c;
             c.ownStaticBody = body;
         }
         c.pose = PoseOf(c, c.attachedBody);
         c.BuildShapes(body, c.pose, c.fixtures);
+        c.shapeDirty = false;
         Configure(c);
         c.attachedBody?.ApplyMass();
+        MarkMoved(c);
     }
 
     private void Detach(Collider c)
     {
+        if (c.parked)
+        {
+            DiscardParked(c);
+            return;
+        }
         EndPairs(c);
         DestroyFixtures(c);
         if (c.attachedBody is { } rb)
@@ -254,11 +454,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void DestroyFixtures(Collider c)
+    private void DestroyFixtures(Collider c)
     {
         foreach (var f in c.fixtures)
         {
-            f.Body?.Remove(f);
+            // A fixture of a body that already left the world went with it.
+            if (f.Body is { } b && b.World == world)
+            {
+                b.Remove(f);
+            }
         }
         c.fixtures.Clear();
     }
@@ -284,14 +488,16 @@ public sealed partial class PhysicsWorld
         foreach (var f in c.fixtures)
         {
             f.CollisionCategories = category;
-            f.CollidesWith = mask;
+            f.CollidesWith = c.parked ? Category.None : mask;
         }
         refilterPending = true;
+        MarkMoved(c);
     }
 
     private void Refilter(Collider c)
     {
         refilterPending = true;
+        MarkMoved(c);
         foreach (var f in c.fixtures)
         {
             var mask = f.CollidesWith;
@@ -375,7 +581,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool ContactFilter(Fixture a, Fixture b) =>
-        !IsCircleTriggerPair(a, b)
+        !IsTrackedTriggerPair(a, b)
         && (ignoredPairs.Count == 0 || a.Tag is not Collider ca || b.Tag is not Collider cb || !ignoredPairs.Contains(Key(ca, cb)));
 
     private void PreSolve(AContact contact, ref Manifold oldManifold)
@@ -403,6 +609,7 @@ public sealed partial class PhysicsWorld
             rb.body.SetTransform(ref ap, angle);
             rb.syncedPosition = pos;
             rb.syncedAngle = angle;
+            MarkMoved(rb);
         }
     }
 
@@ -430,6 +637,7 @@ public sealed partial class PhysicsWorld
         }
         preSolveVelocity.Clear();
         world.Step(dt);
+        SweepFastBodies();
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -453,6 +661,15 @@ public sealed partial class PhysicsWorld
             }
         }
         Collect();
+        nextStep++;
+    }
+
+    internal void MarkMoved(RigidBody rb)
+    {
+        for (var i = 0; i < rb.attached.Count; i++)
+        {
+            rb.attached[i].movedStep = nextStep;
+        }
     }
 
     /// <summary>Follows moves, rotations and scale changes of a collider relative to its body.</summary>
@@ -471,6 +688,7 @@ public sealed partial class PhysicsWorld
             {
                 var ap = new AVector2(p.X, p.Y);
                 own.SetTransform(ref ap, angle);
+                MarkMoved(c);
             }
         }
         var pose = PoseOf(c, c.attachedBody);
@@ -484,9 +702,8 @@ public sealed partial class PhysicsWorld
             var body = c.attachedBody?.body ?? c.ownStaticBody!;
             body.ResetMassData();
             c.attachedBody?.ApplyMass();
-            // Re-setting the transform moves the broad-phase proxies to the new shape.
-            var bp = body.Position;
-            body.SetTransform(ref bp, body.Rotation);
+            RefreshProxies(body);
+            MarkMoved(c);
             return;
         }
         Rebuild(c);

@@ -53,6 +53,12 @@ public sealed class RigidBody : Component
     [NonCopied]
     internal float syncedAngle;
 
+    /// <summary>The object is inactive: the body waits in the world, disabled, to come back.</summary>
+    [NonCopied]
+    internal bool parked;
+
+    private Body? LiveBody => parked ? null : body;
+
     public BodyKind BodyType
     {
         get => kind;
@@ -66,7 +72,9 @@ public sealed class RigidBody : Component
             if (body is not null)
             {
                 body.BodyType = ToAether(value);
+                body.IgnoreCCD = value != BodyKind.Dynamic;
                 ApplyMass();
+                Context.Physics.MarkMoved(this);
             }
         }
     }
@@ -140,16 +148,21 @@ public sealed class RigidBody : Component
                 return;
             }
             simulated = value;
-            if (body is not null)
+            if (body is not null && !parked)
             {
                 if (!value)
                 {
-                    foreach (var c in attached.ToArray())
+                    // An exit callback may change the list.
+                    for (var i = attached.Count - 1; i >= 0; i--)
                     {
-                        Context.Physics.EndPairs(c);
+                        if (i < attached.Count)
+                        {
+                            Context.Physics.EndPairs(attached[i]);
+                        }
                     }
                 }
                 body.Enabled = value;
+                Context.Physics.MarkMoved(this);
             }
         }
     }
@@ -170,16 +183,16 @@ public sealed class RigidBody : Component
 
     public Vector2 Velocity
     {
-        get => body is null ? velocity : ToNumerics(body.LinearVelocity);
+        get => LiveBody is { } b ? ToNumerics(b.LinearVelocity) : velocity;
         set
         {
             velocity = value;
-            if (body is not null)
+            if (LiveBody is { } b)
             {
-                body.LinearVelocity = new AVector2(value.X, value.Y);
+                b.LinearVelocity = new AVector2(value.X, value.Y);
                 if (value != Vector2.Zero)
                 {
-                    body.Awake = true;
+                    b.Awake = true;
                 }
             }
         }
@@ -188,13 +201,13 @@ public sealed class RigidBody : Component
     /// <summary>Degrees per second.</summary>
     public float AngularVelocity
     {
-        get => body is null ? angularVelocity : body.AngularVelocity * MathUtil.Rad2Deg;
+        get => LiveBody is null ? angularVelocity : LiveBody.AngularVelocity * MathUtil.Rad2Deg;
         set
         {
             angularVelocity = value;
-            if (body is not null)
+            if (LiveBody is { } b)
             {
-                body.AngularVelocity = value * MathUtil.Deg2Rad;
+                b.AngularVelocity = value * MathUtil.Deg2Rad;
             }
         }
     }
@@ -202,7 +215,7 @@ public sealed class RigidBody : Component
     /// <summary>The body's position in the world plane.</summary>
     public Vector2 Position
     {
-        get => body is null ? Transform.Position.XY() : ToNumerics(body.Position);
+        get => LiveBody is null ? Transform.Position.XY() : ToNumerics(LiveBody.Position);
         set
         {
             var p = Transform.Position;
@@ -212,16 +225,16 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Rotation about the view axis, in degrees.</summary>
-    public float Rotation => body is null ? PhysicsWorld.AngleOf(Transform.Rotation) * MathUtil.Rad2Deg : body.Rotation * MathUtil.Rad2Deg;
+    public float Rotation => LiveBody is null ? PhysicsWorld.AngleOf(Transform.Rotation) * MathUtil.Rad2Deg : LiveBody.Rotation * MathUtil.Rad2Deg;
 
-    public bool IsAwake => body?.Awake ?? false;
+    public bool IsAwake => LiveBody?.Awake ?? false;
 
     public IReadOnlyList<Collider> AttachedColliders => attached;
 
     /// <summary>Adds a push at the centre of mass (dynamic bodies only).</summary>
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
     {
-        if (body is null || kind != BodyKind.Dynamic || !simulated)
+        if (body is null || parked || kind != BodyKind.Dynamic || !simulated)
         {
             return;
         }
@@ -238,17 +251,17 @@ public sealed class RigidBody : Component
 
     public void WakeUp()
     {
-        if (body is not null)
+        if (LiveBody is not null)
         {
-            body.Awake = true;
+            LiveBody.Awake = true;
         }
     }
 
     public void Sleep()
     {
-        if (body is not null)
+        if (LiveBody is not null)
         {
-            body.Awake = false;
+            LiveBody.Awake = false;
         }
     }
 
@@ -264,6 +277,8 @@ public sealed class RigidBody : Component
         }
     }
 
+    internal override void EngineDestroyed() => Context.Physics.DestroyParked(this);
+
     internal void EngineHierarchyChanged()
     {
         if (active)
@@ -276,6 +291,8 @@ public sealed class RigidBody : Component
     {
         body = b;
         b.BodyType = ToAether(kind);
+        // Walls and movers take no part in the library's time of impact; see PhysicsWorld.SweepFastBodies.
+        b.IgnoreCCD = kind != BodyKind.Dynamic;
         b.LinearDamping = linearDamping;
         b.AngularDamping = angularDamping;
         b.FixedRotation = freezeRotation;
@@ -288,12 +305,19 @@ public sealed class RigidBody : Component
 
     internal void ReleaseBody()
     {
-        if (body is not null)
+        StoreMotion();
+        body = null;
+        parked = false;
+    }
+
+    /// <summary>Keeps the body's motion for when it is simulated again.</summary>
+    internal void StoreMotion()
+    {
+        if (body is not null && !parked)
         {
             velocity = ToNumerics(body.LinearVelocity);
             angularVelocity = body.AngularVelocity * MathUtil.Rad2Deg;
         }
-        body = null;
     }
 
     internal void ApplyMass()
