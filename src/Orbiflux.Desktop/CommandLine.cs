@@ -18,6 +18,7 @@ public sealed class CommandLine
           --frames N            exit after N frames
           --screenshot FILE     write the last frame as a PNG file (with --frames)
           --data-dir PATH       use PATH as the persistent data folder
+          --debug-overlay       start with the physics and frame debug view shown (F3 toggles it)
           --clock-offset SECS   developer option: move the game's wall clock by SECS seconds
                                 (negative: back), e.g. to see lives refilled an interval later
           --ads-fail load|show  developer option: the house adverts fail to load, or load and
@@ -54,6 +55,9 @@ public sealed class CommandLine
     /// <summary>Makes the house adverts fail, to play the advert service's failure paths.</summary>
     public HouseAdsFailure AdsFailure { get; private set; }
 
+    /// <summary>The window starts with its debug view shown.</summary>
+    public bool DebugOverlay { get; private set; }
+
     /// <summary>Shift of the game's wall clock (lives dates), for trying what time does.</summary>
     public TimeSpan ClockOffset { get; private set; }
 
@@ -81,6 +85,9 @@ public sealed class CommandLine
                     break;
                 case "--autoplay":
                     result.Autoplay = true;
+                    break;
+                case "--debug-overlay":
+                    result.DebugOverlay = true;
                     break;
                 case "--help" or "-h":
                     result.Help = true;

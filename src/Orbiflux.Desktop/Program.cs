@@ -101,6 +101,8 @@ public static class Program
             // A run of a set number of frames steps by exactly 1/60 s, so its screenshot is reproducible.
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             VSync = options.Frames is null,
+            DebugOverlay = options.DebugOverlay,
+            DebugFont = font,
         };
         // The bot's pointer hook has to run before the host's input state takes the frame's
         // reports, so it is attached first; while it plays, the window leaves the pointer to it.

@@ -19,6 +19,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private readonly RasterizerState scissorState = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly RasterizerState plainState = new() { CullMode = CullMode.None };
     private readonly List<Texture2D> owned = [];
+    private readonly List<EngineTexture> prepared = [];
+    private bool drawing;
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
     private VertexPositionColorTexture[] glyphVertices = new VertexPositionColorTexture[1024];
     private short[] glyphIndices = [];
@@ -53,6 +55,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         ArgumentNullException.ThrowIfNull(list);
         DrawCalls = 0;
+        RenderCount++;
         var gd = GraphicsDevice;
         var bg = list.Background;
         gd.Clear(new XnaColor(bg.R, bg.G, bg.B, 1f));
@@ -85,7 +88,9 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             {
                 continue;
             }
+            drawing = true;
             var texture = Upload(cmd.Texture);
+            drawing = false;
             effect.Texture = texture;
             gd.SamplerStates[0] = cmd.Texture.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
             effect.CurrentTechnique.Passes[0].Apply();
@@ -109,6 +114,30 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         var y1 = Math.Clamp((int)MathF.Ceiling(cmd.Clip.YMax), 0, list.ViewHeight);
         gd.RasterizerState = scissorState;
         gd.ScissorRectangle = new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>File textures decoded by <see cref="Render"/> itself, the first time they were drawn,
+    /// because nobody prepared them: each is a frame that waited for an image.</summary>
+    public int DecodedWhileDrawing { get; private set; }
+
+    /// <summary>The last texture <see cref="Render"/> had to decode itself, and the render it was in.</summary>
+    public (string Name, int Render) LastDecodedWhileDrawing { get; private set; }
+
+    /// <summary>Calls of <see cref="Render"/> so far.</summary>
+    public int RenderCount { get; private set; }
+
+    /// <summary>Uploads the textures the engine asked for ahead of their first draw.</summary>
+    public int UploadPrepared(RenderWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.TakePendingTextures(prepared);
+        foreach (var texture in prepared)
+        {
+            Upload(texture);
+        }
+        var count = prepared.Count;
+        prepared.Clear();
+        return count;
     }
 
     /// <summary>The device texture of an engine texture, made or refreshed as needed.</summary>
@@ -137,6 +166,11 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         else
         {
             t = Track(Texture2D.FromFile(GraphicsDevice, texture.SourcePath!, DefaultColorProcessors.PremultiplyAlpha));
+            if (drawing)
+            {
+                DecodedWhileDrawing++;
+                LastDecodedWhileDrawing = (texture.Name, RenderCount);
+            }
         }
         texture.Native = new GpuTexture(t, texture.Version);
         return t;

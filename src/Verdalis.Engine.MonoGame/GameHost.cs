@@ -23,17 +23,22 @@ public sealed class GameHost : Game
     private RenderTarget2D? view;
     private SpriteBatch? spriteBatch;
     private DrawListRenderer? renderer;
+    private DebugOverlay? overlay;
     private MonoGameAudioBackend? audio;
     private readonly GamePadRumble rumble = new();
     private readonly SdlButtonEvents.ButtonEvent[] buttonEvents = new SdlButtonEvents.ButtonEvent[SdlButtonEvents.Capacity];
     private SdlButtonEvents? buttons;
     private int lastScroll;
     private bool f11Down;
+    private bool f3Down;
     private bool focused = true;
     private bool quitRaised;
     private long updateStart;
     private long updateEnd;
+    private long drawEnd;
     private long allocatedAtStart;
+    private double physicsMilliseconds;
+    private bool frameDrawn;
     private int appliedFrameRate = -1;
     private int appliedVSync = -1;
 
@@ -64,8 +69,12 @@ public sealed class GameHost : Game
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
-    /// <summary>Called after each drawn frame with its update and draw-submission times and the bytes it allocated.</summary>
+    /// <summary>Called once each drawn frame is over (at the start of the next update) with its
+    /// update, physics, draw and present times and the bytes it allocated.</summary>
     public Action<FrameSample>? FrameMeasured { get; set; }
+
+    /// <summary>The physics and frame debug view (F3).</summary>
+    public DebugOverlay? Overlay => overlay;
 
     /// <summary>The last frame's draw list renderer (for draw-call counts).</summary>
     public DrawListRenderer? Renderer => renderer;
@@ -103,13 +112,29 @@ public sealed class GameHost : Game
         view = new RenderTarget2D(GraphicsDevice, options.ViewWidth, options.ViewHeight, false, SurfaceFormat.Color, DepthFormat.None);
         spriteBatch = new SpriteBatch(GraphicsDevice);
         renderer = new DrawListRenderer(GraphicsDevice);
+        overlay = new DebugOverlay(GraphicsDevice, options.DebugFont) { Visible = options.DebugOverlay };
         frameClock.Start();
     }
 
     protected override void Update(GameTime gameTime)
     {
-        updateStart = Stopwatch.GetTimestamp();
-        allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        var now = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (frameDrawn)
+        {
+            frameDrawn = false;
+            var sample = new FrameSample(
+                Stopwatch.GetElapsedTime(updateStart, updateEnd).TotalMilliseconds,
+                physicsMilliseconds,
+                Stopwatch.GetElapsedTime(updateEnd, drawEnd).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawEnd, now).TotalMilliseconds,
+                allocated - allocatedAtStart,
+                renderer?.DrawCalls ?? 0);
+            overlay?.Record(sample);
+            FrameMeasured?.Invoke(sample);
+        }
+        updateStart = now;
+        allocatedAtStart = allocated;
         ApplyDisplayRequests();
         ReadInput();
         var delta = options.FixedDelta ?? (float)frameClock.Elapsed.TotalSeconds;
@@ -122,6 +147,7 @@ public sealed class GameHost : Game
             return;
         }
         context.Frame(delta);
+        physicsMilliseconds = context.Physics.FrameTime.TotalMilliseconds;
         rumble.Update();
         FrameCount++;
         updateEnd = Stopwatch.GetTimestamp();
@@ -160,17 +186,10 @@ public sealed class GameHost : Game
     protected override void Draw(GameTime gameTime)
     {
         var gd = GraphicsDevice;
+        renderer!.UploadPrepared(world);
         gd.SetRenderTarget(view);
-        renderer!.Render(world.DrawList);
-        if (FrameMeasured is { } measured)
-        {
-            var drawEnd = Stopwatch.GetTimestamp();
-            measured(new FrameSample(
-                Stopwatch.GetElapsedTime(updateStart, updateEnd).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(updateEnd, drawEnd).TotalMilliseconds,
-                GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart,
-                renderer.DrawCalls));
-        }
+        renderer.Render(world.DrawList);
+        overlay?.Draw(context, world.DrawList, renderer);
         gd.SetRenderTarget(null);
         gd.Clear(Microsoft.Xna.Framework.Color.Black);
         var box = Letterbox;
@@ -180,6 +199,8 @@ public sealed class GameHost : Game
         spriteBatch.Draw(view, new Rectangle((int)d.X, (int)d.Y, (int)MathF.Round(d.Width), (int)MathF.Round(d.Height)), Microsoft.Xna.Framework.Color.White);
         spriteBatch.End();
         base.Draw(gameTime);
+        drawEnd = Stopwatch.GetTimestamp();
+        frameDrawn = true;
         if (options.Frames is { } limit && FrameCount >= limit)
         {
             if (options.ScreenshotPath is { } path)
@@ -250,6 +271,12 @@ public sealed class GameHost : Game
         {
             input.SetKey(to, keys.IsKeyDown(from));
         }
+        var f3 = keys.IsKeyDown(Keys.F3);
+        if (f3 && !f3Down && overlay is not null)
+        {
+            overlay.Visible = !overlay.Visible;
+        }
+        f3Down = f3;
         var f11 = keys.IsKeyDown(Keys.F11);
         if (f11 && !f11Down)
         {
@@ -300,6 +327,7 @@ public sealed class GameHost : Game
         if (disposing)
         {
             renderer?.Dispose();
+            overlay?.Dispose();
             spriteBatch?.Dispose();
             view?.Dispose();
             audio?.Dispose();

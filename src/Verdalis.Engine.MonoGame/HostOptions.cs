@@ -19,4 +19,10 @@ public sealed class HostOptions
     public bool VSync { get; init; } = true;
 
     public string Title { get; init; } = "Orbiflux";
+
+    /// <summary>Start with the physics and frame debug view shown (F3 toggles it either way).</summary>
+    public bool DebugOverlay { get; init; }
+
+    /// <summary>The font of the debug view's figures; without one it draws only shapes and bars.</summary>
+    public FontStashFont? DebugFont { get; init; }
 }

@@ -278,6 +278,7 @@ public sealed class LevelController : Component
         GeneralLevelTargets.Initialise();
         CurrentTarget = GeneralLevelTargets.GetActiveRequirements();
         board.InitialiseRequirements(levelId, CurrentTarget, GeneralLevelTargets.Recipe);
+        LevelTextures.Prepare(level, LevelDatabase);
 
         S.onLevelStarted?.Invoke(levelId);
 

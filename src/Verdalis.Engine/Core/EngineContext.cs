@@ -160,6 +160,7 @@ public sealed class EngineContext : IDisposable
         var delta = unscaled * t.TimeScale;
         t.FrameDelta = delta;
 
+        Physics.BeginFrame();
         InputHooks.Invoke();
         Scenes.Tick();
         RunStarts();
@@ -198,8 +199,10 @@ public sealed class EngineContext : IDisposable
         {
             RunPass(fixedList, CallbackKinds.FixedStep);
             FixedStepHooks.Invoke();
+            var physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
             Physics.Step(t.FixedDeltaTime);
             Physics.DispatchEvents();
+            Physics.AddStepTime(System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart);
             Routines.TickFixedStep();
         }
         finally

@@ -122,6 +122,27 @@ public sealed partial class PhysicsWorld
         (s.VelocityA, s.VelocityB) = swapped ? (v.B, v.A) : (v.A, v.B);
     }
 
+    /// <summary>The contact points of the last step with their normals (from A toward B), for debug views.</summary>
+    internal void CopyContactPoints(List<(NVector2 Point, NVector2 Normal)> into)
+    {
+        for (var i = 0; i < pairOrder.Count; i++)
+        {
+            var s = pairOrder[i];
+            if (s.Removed || s.Trigger || s.LastSeen != stamp)
+            {
+                continue;
+            }
+            if (s.PointCount > 0)
+            {
+                into.Add((s.Point0, s.NormalAToB));
+            }
+            if (s.PointCount > 1)
+            {
+                into.Add((s.Point1, s.NormalAToB));
+            }
+        }
+    }
+
     /// <summary>Runs the enter, stay and exit callbacks of the step just taken.</summary>
     internal void DispatchEvents()
     {

@@ -79,6 +79,17 @@ public sealed partial class PhysicsWorld
 
     internal World AetherWorld => world;
 
+    internal IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>Time spent stepping and dispatching physics events in the last frame.</summary>
+    public TimeSpan FrameTime => TimeSpan.FromTicks((long)(frameTicks * (TimeSpan.TicksPerSecond / (double)System.Diagnostics.Stopwatch.Frequency)));
+
+    private long frameTicks;
+
+    internal void BeginFrame() => frameTicks = 0;
+
+    internal void AddStepTime(long stopwatchTicks) => frameTicks += stopwatchTicks;
+
     /// <summary>Sets whether colliders on two layers touch; takes effect from the next step.</summary>
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {

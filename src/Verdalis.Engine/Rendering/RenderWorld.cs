@@ -7,7 +7,7 @@ namespace Verdalis.Engine;
 /// frame's <see cref="DrawList"/>, rebuilt by <see cref="Build"/> (the platform layer calls it from
 /// the context's draw hook through <see cref="Attach"/>).
 /// </summary>
-public sealed class RenderWorld
+public sealed partial class RenderWorld
 {
     private static readonly ConditionalWeakTable<EngineContext, RenderWorld> worlds = new();
 

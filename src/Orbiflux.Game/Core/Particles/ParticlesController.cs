@@ -9,7 +9,7 @@ namespace Verdalis;
 /// the effect's pool and starts it; a sweep every fifth frame hands finished effects back to
 /// their pools. Every effect played is also reported through <see cref="OnParticlePlayed"/>.
 /// </summary>
-public sealed class ParticlesController : Component
+public sealed class ParticlesController : Component, ITextureSource
 {
     public const int SWEEP_FRAMES = 5;
 
@@ -39,6 +39,19 @@ public sealed class ParticlesController : Component
         controller.Particles = particles;
         controller.Initialise();
         return controller;
+    }
+
+    /// <summary>The effects' pictures, which are on templates until an effect first plays.</summary>
+    public void PrepareTextures(RenderWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        foreach (var particle in Particles)
+        {
+            if (particle.ParticleTemplate is { } template)
+            {
+                world.PrepareTextures(template);
+            }
+        }
     }
 
     /// <summary>The key of an effect's name: the game's one stable string hash.</summary>
