@@ -6,8 +6,10 @@ namespace Verdalis.Engine.MonoGame.Benchmarks;
 /// <summary>
 /// Frame time of the ui-demo in a real window (run under xvfb-run on a machine without a display):
 /// 200 sprites, 40 bubble meshes and the interface, vsync off, a fixed 1/60 s step. Reports the
-/// median and 99th percentile of update plus draw submission, and the bytes allocated per frame
-/// after warm-up. Usage: [frames] [warm-up frames].
+/// median and 99th percentile of the whole frame (from one update's start to the next: update,
+/// draw submission, the blit to the window, the present in which the driver rasterises, and the
+/// window's own work) and of each part, and the bytes allocated per frame after warm-up.
+/// Usage: [frames] [warm-up frames].
 /// </summary>
 public static class Program
 {
@@ -34,12 +36,14 @@ public static class Program
         var total = steady.Select(s => s.TotalMilliseconds).Order().ToList();
         var update = steady.Select(s => s.UpdateMilliseconds).Order().ToList();
         var draw = steady.Select(s => s.DrawMilliseconds).Order().ToList();
+        var present = steady.Select(s => s.PresentMilliseconds).Order().ToList();
         var bytes = steady.Select(s => s.AllocatedBytes).ToList();
         var renderers = RenderWorld.Of(context).Renderers.Count;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {steady.Count} (after {warmup} warm-up), renderers {renderers}, draw calls {steady[^1].DrawCalls}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"update+draw   median {Percentile(total, 0.5):F3} ms  p99 {Percentile(total, 0.99):F3} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"whole frame   median {Percentile(total, 0.5):F3} ms  p99 {Percentile(total, 0.99):F3} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"update        median {Percentile(update, 0.5):F3} ms  p99 {Percentile(update, 0.99):F3} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw submit   median {Percentile(draw, 0.5):F3} ms  p99 {Percentile(draw, 0.99):F3} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draw + blit   median {Percentile(draw, 0.5):F3} ms  p99 {Percentile(draw, 0.99):F3} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"present       median {Percentile(present, 0.5):F3} ms  p99 {Percentile(present, 0.99):F3} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated     mean {bytes.Average():F1} B/frame  max {bytes.Max()} B  frames with allocations {bytes.Count(b => b > 0)}"));
         return 0;
     }

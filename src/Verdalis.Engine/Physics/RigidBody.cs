@@ -40,6 +40,7 @@ public sealed class RigidBody : Component
     private float angularDamping = 0.05f;
     private bool simulated = true;
     private bool freezeRotation;
+    private bool sleepingAllowed = true;
     private PhysicsMaterial? material;
     private Vector2 velocity;
     private float angularVelocity;
@@ -117,6 +118,20 @@ public sealed class RigidBody : Component
             if (body is not null)
             {
                 body.AngularDamping = angularDamping;
+            }
+        }
+    }
+
+    /// <summary>Whether the body may fall asleep when it comes to rest (on by default).</summary>
+    public bool SleepingAllowed
+    {
+        get => sleepingAllowed;
+        set
+        {
+            sleepingAllowed = value;
+            if (body is not null)
+            {
+                body.SleepingAllowed = value;
             }
         }
     }
@@ -296,6 +311,7 @@ public sealed class RigidBody : Component
         b.LinearDamping = linearDamping;
         b.AngularDamping = angularDamping;
         b.FixedRotation = freezeRotation;
+        b.SleepingAllowed = sleepingAllowed;
         b.IgnoreGravity = true;
         b.Tag = this;
         b.LinearVelocity = new AVector2(velocity.X, velocity.Y);

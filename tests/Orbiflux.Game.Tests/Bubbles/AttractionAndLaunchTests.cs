@@ -73,6 +73,24 @@ public sealed class AttractionAndLaunchTests : BubbleTestBase
     }
 
     [Theory]
+    [InlineData(0.9f, 1f, true)]
+    [InlineData(1.5f, 1f, false)]
+    [InlineData(1.5f, 2f, true)]
+    public void ThePullReachesAsFarAsTheSettingsSayWhileTheAreasOverlapFarther(float distance, float pullDistance, bool pulled)
+    {
+        // Areas of twice the pull distance, scaled with the bubble: at 1.5 they overlap in every row.
+        LevelController.SetAttractionSettings(range1);
+        var a = Moving(Branch.Donut, 0, -distance / 2f, 0f, Vector2.Zero);
+        var b = Moving(Branch.Donut, 0, distance / 2f, 0f, Vector2.Zero);
+        LevelController.SetAttractionSettings(new AttractionSettings { AttractionEnabled = true, MaxAtrDistance = pullDistance, MinMaxAttractionForce = range1.MinMaxAttractionForce });
+
+        Run(0.1f);
+
+        Assert.Equal(pulled, a.RB!.Velocity.X > 1e-3f);
+        Assert.Equal(pulled, b.RB!.Velocity.X < -1e-3f);
+    }
+
+    [Theory]
     [InlineData(0.1f, 1f)]
     [InlineData(1f, 3f)]
     [InlineData(5f, 8f)]
