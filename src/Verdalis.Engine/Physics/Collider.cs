@@ -37,6 +37,10 @@ public abstract class Collider : Component
     [NonCopied]
     internal int movedStep;
 
+    /// <summary>This circle trigger's slot in the engine's table of swept pairs, or −1.</summary>
+    [NonCopied]
+    internal int sweptSlot = -1;
+
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset
     {

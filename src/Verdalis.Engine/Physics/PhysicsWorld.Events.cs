@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld
 
         /// <summary>Within the stay range of both sides; stays are sent only then.</summary>
         public bool WithinReach = true;
+
+        /// <summary>Where a pair of swept circles sits in the slot table, or −1.</summary>
+        public int SlotIndex = -1;
         public bool IsNew;
         public bool Removed;
         public bool EnteredA;
@@ -206,6 +209,11 @@ public sealed partial class PhysicsWorld
     {
         s.Removed = true;
         pairs.Remove(s.Key);
+        if (s.SlotIndex >= 0)
+        {
+            slotPairs[s.SlotIndex] = null;
+            s.SlotIndex = -1;
+        }
         s.PointCount = 0;
         if (!s.EnteredA && !s.EnteredB)
         {

@@ -13,9 +13,17 @@ public sealed partial class PhysicsWorld
     private float triggerRadius;
     private QueryReportFixtureDelegate? triggerQuery;
     private SweptCircle[] swept = new SweptCircle[64];
+    private SweptCircle[] sweptSorted = new SweptCircle[64];
     private float[] sweptKeys = new float[64];
     private int[] sweptOrder = new int[64];
     private int sweptCount;
+
+    // Pairs of swept circles by slot, so that a step's thousands of overlapping pairs on a full
+    // board are found again without hashing: the pair of slots lo < hi is at lo * capacity + hi.
+    private PairState?[] slotPairs = new PairState?[64 * 64];
+    private int slotCapacity = 64;
+    private int nextSlot;
+    private readonly Stack<int> freeSlots = new();
 
     private struct SweptCircle
     {
@@ -126,8 +134,13 @@ public sealed partial class PhysicsWorld
         if (sweptCount == swept.Length)
         {
             Array.Resize(ref swept, swept.Length * 2);
+            Array.Resize(ref sweptSorted, swept.Length);
             Array.Resize(ref sweptKeys, swept.Length);
             Array.Resize(ref sweptOrder, swept.Length);
+        }
+        if (c.sweptSlot < 0)
+        {
+            c.sweptSlot = TakeSlot();
         }
         var circle = (CircleShape)f.Shape;
         var local = circle.Position;
@@ -149,13 +162,18 @@ public sealed partial class PhysicsWorld
     private void SweepCircleTriggers()
     {
         Array.Sort(sweptKeys, sweptOrder, 0, sweptCount);
+        // In sorted order side by side, so the walk reads memory in order.
         for (var i = 0; i < sweptCount; i++)
         {
-            ref var a = ref swept[sweptOrder[i]];
+            sweptSorted[i] = swept[sweptOrder[i]];
+        }
+        for (var i = 0; i < sweptCount; i++)
+        {
+            ref var a = ref sweptSorted[i];
             var right = a.Centre.X + a.Radius;
             for (var j = i + 1; j < sweptCount && sweptKeys[j] <= right; j++)
             {
-                ref var b = ref swept[sweptOrder[j]];
+                ref var b = ref sweptSorted[j];
                 if (!a.Moving && !b.Moving)
                 {
                     continue;
@@ -169,8 +187,68 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 var stayRange = MathF.Min(StayRangeOf(a.Collider), StayRangeOf(b.Collider));
-                TouchTrackedPair(a.Collider, b.Collider, distanceSquared <= stayRange * stayRange);
+                TouchSweptPair(a.Collider, b.Collider, distanceSquared <= stayRange * stayRange);
             }
+        }
+    }
+
+    private void TouchSweptPair(Collider ca, Collider cb, bool withinReach)
+    {
+        var (lo, hi) = ca.sweptSlot < cb.sweptSlot ? (ca.sweptSlot, cb.sweptSlot) : (cb.sweptSlot, ca.sweptSlot);
+        ref var entry = ref slotPairs[(lo * slotCapacity) + hi];
+        var s = entry;
+        if (s is null)
+        {
+            TouchTrackedPair(ca, cb, withinReach);
+            entry = pairs[Key(ca, cb)];
+            entry.SlotIndex = (lo * slotCapacity) + hi;
+            return;
+        }
+        if (s.LastSeen == stamp)
+        {
+            return;
+        }
+        s.LastSeen = stamp;
+        s.WithinReach = withinReach;
+    }
+
+    private int TakeSlot()
+    {
+        if (freeSlots.Count > 0)
+        {
+            return freeSlots.Pop();
+        }
+        if (nextSlot == slotCapacity)
+        {
+            GrowSlots();
+        }
+        return nextSlot++;
+    }
+
+    private void GrowSlots()
+    {
+        var capacity = slotCapacity * 2;
+        var grown = new PairState?[capacity * capacity];
+        for (var i = 0; i < slotPairs.Length; i++)
+        {
+            if (slotPairs[i] is { } s)
+            {
+                var index = ((i / slotCapacity) * capacity) + (i % slotCapacity);
+                grown[index] = s;
+                s.SlotIndex = index;
+            }
+        }
+        slotPairs = grown;
+        slotCapacity = capacity;
+    }
+
+    /// <summary>A collider that leaves for good gives its slot back (its pairs have ended).</summary>
+    internal void ReleaseSlot(Collider c)
+    {
+        if (c.sweptSlot >= 0)
+        {
+            freeSlots.Push(c.sweptSlot);
+            c.sweptSlot = -1;
         }
     }
 

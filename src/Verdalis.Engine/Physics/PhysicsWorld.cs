@@ -324,6 +324,7 @@ public sealed partial class PhysicsWorld
     private void DiscardParked(Collider c)
     {
         c.parked = false;
+        ReleaseSlot(c);
         DestroyFixtures(c);
         c.attachedBody = null;
         if (c.ownStaticBody is { } own)
@@ -451,6 +452,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         EndPairs(c);
+        ReleaseSlot(c);
         DestroyFixtures(c);
         if (c.attachedBody is { } rb)
         {
