@@ -4,4 +4,7 @@ namespace Verdalis.Orbiflux;
 public static class GameInfo
 {
     public const string Title = "Orbiflux";
+
+    /// <summary>The application's version text (major.minor.patch of the game's assembly).</summary>
+    public static string ApplicationVersion { get; } = typeof(GameInfo).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 }

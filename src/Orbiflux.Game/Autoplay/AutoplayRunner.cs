@@ -3,10 +3,11 @@ namespace Verdalis.Orbiflux;
 /// <summary>
 /// Plays one level headless with the bot, through the whole game: the first scene, the loading
 /// screen, the game scene and the level flow, exactly as <c>--level N</c> starts it, at a fixed
-/// 1/60 s per frame. The run starts from a clear save store held in memory and never written:
-/// the player's progress neither changes the run nor is changed by it, and the same level, seed
-/// and content give the same result on every machine. The player starts as a new one does: with
-/// one of each power-up (what a new profile's boosters give). Each run has its own engine context and game
+/// 1/60 s per frame. The run starts from a clear save store and a first-start profile, both held
+/// in memory and never written: the player's progress neither changes the run nor is changed by
+/// it, and the same level, seed and content give the same result on every machine. The player
+/// starts as a new one does: with one of each power-up (what a new profile's boosters give). Each
+/// run has its own engine context and game
 /// session, so runs on different threads of one process never meet.
 /// </summary>
 public static class AutoplayRunner
@@ -53,6 +54,7 @@ public static class AutoplayRunner
         // The bot's progress is never written: even on a folder the player uses (--data-dir),
         // its level completions must not replace the player's save.
         SaveController.ActiveWrapper = new WebGLSaveWrapper();
+        AppController.LocalFileEnabled = false;
         GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = index });
         using var bot = AutoplayBot.Attach(context, seed);
         if (!context.Scenes.Load(GameBootstrap.FirstSceneName))

@@ -202,9 +202,11 @@ public sealed class GameController : Component
         pages?.ShowPage(FlowPage.Level);
         LevelController.LoadLevel(IsEventGame ? EventLevel : SaveController.LevelId);
         Log.Info("LEVEL REPLAY = " + Text(SaveController.LevelId));
+        // A daily event's retry counts as a try of the player's own level: event levels are never
+        // counted under their own number.
         if (!AppController.IsWeeklyEventGame)
         {
-            IFlowHooks.Current.UpdateStatistic(IsEventGame ? EventLevel : SaveController.LevelId, 0, 0, 1);
+            IFlowHooks.Current.UpdateStatistic(SaveController.LevelId, 0, 0, 1);
         }
     }
 

@@ -3,7 +3,7 @@ using Verdalis.Engine;
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// The plain start-up of the first scene: loads the save store when created and, on its first
+/// The plain start-up of the first scene: loads the save store and the local profile when created and, on its first
 /// frame, loads the game scene behind the loading screen; then opens the requested level, if
 /// any. The start-up with sign-in and cloud sync takes its place later.
 /// </summary>
@@ -17,6 +17,10 @@ public sealed class GameStartup : Component
         if (!SaveController.IsSaveLoaded)
         {
             SaveController.Initialise(false, false, -1);
+        }
+        if (AppController.Player is null)
+        {
+            AppController.LoadLocalProfile();
         }
     }
 

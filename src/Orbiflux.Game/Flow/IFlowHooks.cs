@@ -2,8 +2,9 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// The game flow's calls into other services (particles, floating texts, power-ups and the
-/// attribution service, which the defaults start; currencies, aiming, tutorials, the level map,
-/// statistics, the back-end's leaderboards). The other calls do nothing by default; a service that
+/// attribution service, which the defaults start, and the profile's statistics, which the default
+/// updates; currencies, aiming, tutorials, the level map, the back-end's leaderboards). The other
+/// calls do nothing by default; a service that
 /// arrives plugs in an implementation with <see cref="GameSession.SetHook{T}"/>.
 /// </summary>
 public interface IFlowHooks : ISessionHook<IFlowHooks>
@@ -41,10 +42,8 @@ public interface IFlowHooks : ISessionHook<IFlowHooks>
     {
     }
 
-    /// <summary>Statistics: (level index, turns of a completion, unused, tries to add).</summary>
-    void UpdateStatistic(int levelId, int turns, int unused, int tries)
-    {
-    }
+    /// <summary>Statistics: (level index, turns of a completion, power-ups used, tries to add).</summary>
+    void UpdateStatistic(int levelId, int turns, int bonuses, int tries) => AppController.UpdateStatistic(levelId, turns, bonuses, tries);
 
     /// <summary>Back-end: the total leaderboard's value (the level number reached).</summary>
     void UpdateTotalLeaderboard(int value)

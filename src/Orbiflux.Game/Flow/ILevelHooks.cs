@@ -2,9 +2,10 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// The level's calls into the game flow, screens, events, sounds, tutorials, power-ups and pair
-/// hints. Sounds go to the audio module and the power-up reset to the power-ups by default; the
-/// other calls do nothing. A system that arrives plugs in an implementation with
-/// <see cref="GameSession.SetHook{T}"/> (and tests plug in one that watches the calls).
+/// hints. Sounds go to the audio module, the power-up reset to the power-ups and a daily event's
+/// completion to the profile by default; the other calls do nothing. A system that arrives plugs
+/// in an implementation with <see cref="GameSession.SetHook{T}"/> (and tests plug in one that
+/// watches the calls).
 /// </summary>
 public interface ILevelHooks : ISessionHook<ILevelHooks>
 {
@@ -43,9 +44,7 @@ public interface ILevelHooks : ISessionHook<ILevelHooks>
     double EventLevelComplete() => 0;
 
     /// <summary>Profile: marks the daily event of this type completed and saves the profile.</summary>
-    void SetDailyEventCompleted(DailyeEventType type)
-    {
-    }
+    void SetDailyEventCompleted(DailyeEventType type) => AppController.SetDailyEventCompleted(type);
 
     /// <summary>In-level screen: shown if needed, then told <c>OnLevelStarted(levelId)</c>.</summary>
     void OnLevelStarted(int levelId)

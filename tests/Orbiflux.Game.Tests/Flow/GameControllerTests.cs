@@ -16,6 +16,7 @@ public sealed class GameControllerTests : FlowTestBase
     {
         RecordHooks();
         SaveController.Initialise(false, false, 0);
+        AppController.LoadLocalProfile();
         new TweenInitModule().CreateComponent();
         GameBootstrap.BuildGameScene(new GameStartOptions());
         GameController.OnLevelChanged += () => levelChanges++;
@@ -209,7 +210,7 @@ public sealed class GameControllerTests : FlowTestBase
     [Theory]
     [InlineData("regular", 4, "Statistic(4,0,0,1)")]
     [InlineData("weekly-fastest", 2, null)]
-    [InlineData("daily", 2, "Statistic(2,0,0,1)")]
+    [InlineData("daily", 2, "Statistic(4,0,0,1)")]
     public void ReplayLoadsTheLevelInPlayAndRecordsATryUnlessInAWeeklyEvent(string kind, int expectedLevel, string? expectedTry)
     {
         StartGameScene();

@@ -1,0 +1,70 @@
+namespace Verdalis.Orbiflux.Profile;
+
+/// <summary>
+/// The values the profile mirrors from the save store (lives, coins, level, power-up stocks):
+/// the store holds the working copies, so the profile takes them from there before every write,
+/// and a first start puts its own defaults into the store.
+/// </summary>
+internal static class ProfileMirror
+{
+    public static void SeedStore(Player player)
+    {
+        if (!SaveController.IsSaveLoaded)
+        {
+            return;
+        }
+        if (SaveController.GetSaveObject<LivesManager.LivesSave>(LivesManager.SAVE_KEY) is { } lives)
+        {
+            lives.livesCount = player.LivesData.LivesCount;
+            lives.infiniteLives = player.LivesData.InfiniteLives;
+            lives.Date = player.LivesData.Date;
+            lives.dateBinary = player.LivesData.DateBinary;
+        }
+    }
+
+    public static void CopyFromStore(Player player)
+    {
+        if (!SaveController.IsSaveLoaded)
+        {
+            return;
+        }
+        if (SaveController.GetSaveObject<LivesManager.LivesSave>(LivesManager.SAVE_KEY) is { } lives)
+        {
+            player.LivesData.LivesCount = lives.livesCount;
+            player.LivesData.InfiniteLives = lives.infiniteLives;
+            (player.LivesData.Date, player.LivesData.DateBinary) = LivesDate(lives);
+        }
+        player.CurrentLevel = SaveController.LevelId + 1;
+        if (SaveController.GetSaveObject<Currency.Save>(Currency.SaveKey(CurrencyType.Coin)) is { } coins)
+        {
+            player.Coins = coins.amount;
+        }
+    }
+
+    /// <summary>
+    /// The lives record's date in both forms. Once the lives manager runs, its date is the live
+    /// one (the binary form is only brought up to date when the store writes); before that only
+    /// the stored binary form has been read, so the date is taken from it, and given to the record
+    /// too, so that the store's next write does not turn an unset date into the stored one.
+    /// </summary>
+    private static (DateTime Date, long Binary) LivesDate(LivesManager.LivesSave lives)
+    {
+        if (LivesManager.IsStarted)
+        {
+            return (lives.Date, LivesManager.LivesSave.ToBinary(lives.Date));
+        }
+        DateTime date;
+        try
+        {
+            date = DateTime.FromBinary(lives.dateBinary);
+            date = date.Kind == DateTimeKind.Utc ? date.ToLocalTime() : date;
+        }
+        catch (ArgumentException)
+        {
+            // The lives manager reports and repairs an unreadable date when it starts.
+            return (lives.Date, lives.dateBinary);
+        }
+        lives.Date = date;
+        return (date, lives.dateBinary);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Verdalis.Orbiflux.Profile;
+
+public struct WeekendPiggyData
+{
+    public DateTime Date;
+}
