@@ -114,6 +114,7 @@ public static class AppController
     public static void LoadLocalProfile()
     {
         var s = S;
+        GameSession.Current.SetHook<ILivesHooks>(new ProfileHooks());
         if (!s.localFileEnabled)
         {
             s.player = new Player(Player.DefaultName) { SoftwareVersion = GameVersion };

@@ -106,6 +106,22 @@ public sealed class ProfileStartTests : FlowTestBase
     }
 
     [Fact]
+    public void TheProfileFollowsTheLivesBetweenTwoSaves()
+    {
+        StartGame();
+        LivesManager.RemoveLife();
+        var saved = AppController.Player!.Version;
+
+        LivesManager.AddLife(1);
+        LivesManager.StartInfiniteLives(60f);
+
+        var lives = AppController.Player!.LivesData;
+        Assert.Equal(saved, AppController.Player!.Version);
+        Assert.Equal((LivesManager.Settings.MaxLivesCount, true, LivesManager.LivesDate), (lives.LivesCount, lives.InfiniteLives, lives.Date));
+        Assert.Equal(LivesManager.LivesDate, DateTime.FromBinary(lives.DateBinary));
+    }
+
+    [Fact]
     public void TheBotsLevelChecksLeaveTheFoldersProfileAlone()
     {
         SaveController.Initialise(false, false, 0);
