@@ -120,6 +120,9 @@ public static class AppController
             s.player = new Player(Player.DefaultName) { SoftwareVersion = GameVersion };
             return;
         }
+        // Temporary files of a write that was cut short are no profile; the reader would remove
+        // them too, but a first start never gets that far.
+        AtomicFile.RemoveLeftovers(PlayerDataPath);
         if (!Serializer.FileExistsAtPath(PlayerDataPath))
         {
             s.player = new Player(Player.DefaultName) { SoftwareVersion = GameVersion };

@@ -90,10 +90,13 @@ public sealed class PlayerFileTests : ProfileTestBase
     public void FirstStartWritesVersionZeroAndAStartAfterItReadsTheSameRecord()
     {
         Assert.False(File.Exists(PlayerPath));
+        var leftover = Path.Combine(Folder, ".Player." + Guid.NewGuid().ToString("N") + ".tmp");
+        File.WriteAllBytes(leftover, [1, 2, 3]);
 
         AppController.LoadLocalProfile();
 
         Assert.Equal(0u, PlayerFiles.Decode(PlayerPath).GetUInt32("Version"));
+        Assert.False(File.Exists(leftover));
         Assert.Equal(AppController.GameVersion, AppController.Player!.SoftwareVersion);
         var first = PlayerJson.ToJson(AppController.Player!);
         Restart();
