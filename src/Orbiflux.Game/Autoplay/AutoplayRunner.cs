@@ -6,9 +6,8 @@ namespace Verdalis.Orbiflux;
 /// 1/60 s per frame. The run starts from a clear save store and a first-start profile, both held
 /// in memory and never written: the player's progress neither changes the run nor is changed by
 /// it, and the same level, seed and content give the same result on every machine. The player
-/// starts as a new one does: with one of each power-up (what a new profile's boosters give). Each
-/// run has its own engine context and game
-/// session, so runs on different threads of one process never meet.
+/// starts as a new one does, with the first-start profile's stocks of power-ups. Each run has its
+/// own engine context and game session, so runs on different threads of one process never meet.
 /// </summary>
 public static class AutoplayRunner
 {
@@ -20,8 +19,9 @@ public static class AutoplayRunner
     /// <summary>Game seconds the first scene and the loading screen may take before the level starts.</summary>
     public const float MAX_LOADING_SECONDS = 30f;
 
-    /// <summary>Stock of each power-up kind a new player starts with.</summary>
-    public const int NEW_PLAYER_POWER_UPS = 1;
+    /// <summary>Stock of each power-up kind a new player starts with: the first-start profile
+    /// gives it to the run's save store.</summary>
+    public const int NEW_PLAYER_POWER_UPS = Profile.Player.NewPlayerBoosters;
 
     /// <summary>Plays level <paramref name="levelNumber"/> (from 1) with <paramref name="seed"/> to
     /// its end. The run's files (stored settings) go to <paramref name="dataFolder"/>, or to a
@@ -62,17 +62,8 @@ public static class AutoplayRunner
             throw new InvalidOperationException("The game's first scene is not registered.");
         }
         var time = context.Time;
-        var stocked = false;
         while (!(LevelController.IsGameplayActive && LevelController.LevelId == index))
         {
-            if (!stocked && PUController.IsInitialised)
-            {
-                stocked = true;
-                foreach (var behaviour in PUController.ActivePowerUps)
-                {
-                    PUController.AddPowerUp(behaviour.Settings.Type, NEW_PLAYER_POWER_UPS);
-                }
-            }
             if (LevelController.Instance?.LevelDatabase is { } database && database.Unplayable(index) is { } reason)
             {
                 return AutoplayResult.Failed(levelNumber, seed, reason);

@@ -114,7 +114,9 @@ public static class AppController
     public static void LoadLocalProfile()
     {
         var s = S;
-        GameSession.Current.SetHook<ILivesHooks>(new ProfileHooks());
+        var hooks = new ProfileHooks();
+        GameSession.Current.SetHook<ILivesHooks>(hooks);
+        GameSession.Current.SetHook<IPowerUpHooks>(hooks);
         if (!s.localFileEnabled)
         {
             s.player = new Player(Player.DefaultName) { SoftwareVersion = GameVersion };

@@ -1,4 +1,5 @@
 using Verdalis;
+using Verdalis.Orbiflux;
 using Verdalis.Orbiflux.Profile;
 
 namespace Orbiflux.Game.Tests.Profile;
@@ -40,8 +41,12 @@ public sealed class PlayerRecordTests : ProfileTestBase
     }
 
     [Fact]
-    public void FirstStartSeedsTheStoresLivesWhichAreWrittenWithTheStore()
+    public void FirstStartSeedsTheStoresLivesAndStocksWhichAreWrittenWithTheStore()
     {
+        foreach (var type in Enum.GetValues<PUType>())
+        {
+            SaveController.GetSaveObject<PUSave>(PUSave.Key(type))!.Amount = 7;
+        }
         var player = new Player(Player.DefaultName);
         SaveController.ForceSave();
         Restart();
@@ -50,6 +55,9 @@ public sealed class PlayerRecordTests : ProfileTestBase
         Assert.Equal(5, lives.LivesCount);
         Assert.Equal(player.LivesData.DateBinary, lives.DateBinary);
         Assert.False(lives.infiniteLives);
+        Assert.Equal(
+            ["powerUp_MoreMoves=1", "powerUp_OnePair=1", "powerUp_Magnet=1", "powerUp_Bombs=1"],
+            Enum.GetValues<PUType>().Select(t => PUSave.Key(t) + "=" + SaveController.GetSaveObject<PUSave>(PUSave.Key(t))!.Amount));
     }
 
     [Fact]

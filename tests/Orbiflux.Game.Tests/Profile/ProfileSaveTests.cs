@@ -8,8 +8,12 @@ namespace Orbiflux.Game.Tests.Profile;
 /// values, the local file and the cloud copy.</summary>
 public sealed class ProfileSaveTests : ProfileTestBase
 {
-    private static void SetStore(int levelId, int coins, int lives, bool infinite, DateTime livesDate)
+    private static void SetStore(int levelId, int coins, int lives, bool infinite, DateTime livesDate, params (PUType Type, int Amount)[] stocks)
     {
+        foreach (var (type, amount) in stocks)
+        {
+            SaveController.GetSaveObject<PUSave>(PUSave.Key(type))!.Amount = amount;
+        }
         SaveController.LevelId = levelId;
         SaveController.GetSaveObject<Currency.Save>(Currency.SaveKey(CurrencyType.Coin))!.amount = coins;
         var record = SaveController.GetSaveObject<LivesManager.LivesSave>(LivesManager.SAVE_KEY)!;
@@ -45,12 +49,13 @@ public sealed class ProfileSaveTests : ProfileTestBase
     {
         AppController.LoadLocalProfile();
         var livesDate = Now.AddMinutes(-7);
-        SetStore(8, 140, 3, true, livesDate);
+        SetStore(8, 140, 3, true, livesDate, (PUType.MoreMoves, 2), (PUType.OnePair, 3), (PUType.Magnet, 4), (PUType.Bombs, 5));
 
         SaveController.ForceSave();
 
         var player = AppController.Player!;
         Assert.Equal((9, 140), (player.CurrentLevel, player.Coins));
+        Assert.Equal(new BoostersData { ExtraMovesCount = 2, PairCount = 3, MagnetCount = 4, BombsCount = 5 }, player.BonusData);
         Assert.Equal((3, true, livesDate), (player.LivesData.LivesCount, player.LivesData.InfiniteLives, player.LivesData.Date));
         Assert.Equal(livesDate, DateTime.FromBinary(player.LivesData.DateBinary));
         Assert.Equal(9, PlayerFiles.Decode(PlayerPath).GetInt32("CurrentLevel"));

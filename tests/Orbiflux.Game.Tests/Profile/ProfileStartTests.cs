@@ -122,6 +122,25 @@ public sealed class ProfileStartTests : FlowTestBase
     }
 
     [Fact]
+    public void APowerUpUsedInALevelCountsInItsStatisticsAndTheProfileFollowsTheStock()
+    {
+        GameBootstrap.RegisterScenes(Context, new GameStartOptions { StartLevelIndex = 4 });
+        Assert.True(Context.Scenes.Load(GameBootstrap.FirstSceneName));
+        RunUntil(() => LevelController.IsGameplayActive && PUController.IsInitialised, 30f);
+        PUController.AddPowerUp(PUType.MoreMoves, 2);
+        Assert.Equal(3, AppController.Player!.BonusData.ExtraMovesCount);
+
+        PUController.UsePowerUp(PUType.MoreMoves);
+
+        Assert.Equal(
+            [("Tries", 1), ("Moves", 0), ("Boosters", 1)],
+            AppController.Statistic["Level_5"].Select(c => (c.Key, c.Value)));
+        Assert.Equal(2, AppController.Player!.BonusData.ExtraMovesCount);
+        var bonus = PlayerFiles.Decode(PlayerPath).GetClassRecord("BonusData")!;
+        Assert.Equal((2, 1), (bonus.GetInt32("ExtraMovesCount"), bonus.GetInt32("PairCount")));
+    }
+
+    [Fact]
     public void TheBotsLevelChecksLeaveTheFoldersProfileAlone()
     {
         SaveController.Initialise(false, false, 0);

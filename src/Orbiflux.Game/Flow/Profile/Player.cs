@@ -12,6 +12,9 @@ public sealed class Player : INrbfRecord<Player>
 {
     public const string DefaultName = "Player_";
 
+    /// <summary>How many of each power-up a new player starts with.</summary>
+    public const int NewPlayerBoosters = 1;
+
     public string? Name;
     public string? Country;
     public int Coins;
@@ -43,7 +46,7 @@ public sealed class Player : INrbfRecord<Player>
     }
 
     /// <summary>The record of a first start, which also gives the save store its first five
-    /// lives and one of each power-up.</summary>
+    /// lives and <see cref="NewPlayerBoosters"/> of each power-up.</summary>
     public Player(string name)
         : this(name, seedStore: true)
     {
@@ -82,7 +85,13 @@ public sealed class Player : INrbfRecord<Player>
             Date = now,
             DateBinary = LivesManager.LivesSave.ToBinary(now),
         };
-        BonusData = new BoostersData { BombsCount = 1, ExtraMovesCount = 1, MagnetCount = 1, PairCount = 1 };
+        BonusData = new BoostersData
+        {
+            BombsCount = NewPlayerBoosters,
+            ExtraMovesCount = NewPlayerBoosters,
+            MagnetCount = NewPlayerBoosters,
+            PairCount = NewPlayerBoosters,
+        };
         Coins = 0;
         CurrentLevel = 1;
         GamesPlayedToAd = 0;

@@ -1,8 +1,8 @@
 namespace Verdalis.Orbiflux.Profile;
 
-/// <summary>The profile's side of the lives manager's mirror: the record follows every change of
-/// the lives between two profile saves.</summary>
-internal sealed class ProfileHooks : ILivesHooks
+/// <summary>The profile's side of the lives manager's and the power-ups' mirrors: the record
+/// follows every change of the lives and the stocks between two profile saves.</summary>
+internal sealed class ProfileHooks : ILivesHooks, IPowerUpHooks
 {
     bool ILivesHooks.TryGetProfileLives(out int count, out bool infinite)
     {
@@ -33,6 +33,14 @@ internal sealed class ProfileHooks : ILivesHooks
         {
             player.LivesData.Date = date;
             player.LivesData.DateBinary = dateBinary;
+        }
+    }
+
+    void IPowerUpHooks.AddProfileCount(PUType type, int difference)
+    {
+        if (AppController.Player is { } player)
+        {
+            ProfileMirror.Count(ref player.BonusData, type) += difference;
         }
     }
 }

@@ -20,6 +20,13 @@ internal static class ProfileMirror
             lives.Date = player.LivesData.Date;
             lives.dateBinary = player.LivesData.DateBinary;
         }
+        foreach (var type in Enum.GetValues<PUType>())
+        {
+            if (SaveController.GetSaveObject<PUSave>(PUSave.Key(type)) is { } stock)
+            {
+                stock.Amount = Count(player.BonusData, type);
+            }
+        }
     }
 
     public static void CopyFromStore(Player player)
@@ -39,7 +46,34 @@ internal static class ProfileMirror
         {
             player.Coins = coins.amount;
         }
+        foreach (var type in Enum.GetValues<PUType>())
+        {
+            if (SaveController.GetSaveObject<PUSave>(PUSave.Key(type)) is { } stock)
+            {
+                Count(ref player.BonusData, type) = stock.Amount;
+            }
+        }
     }
+
+    /// <summary>The profile's count of a power-up kind.</summary>
+    public static ref int Count(ref BoostersData boosters, PUType type)
+    {
+        switch (type)
+        {
+            case PUType.MoreMoves:
+                return ref boosters.ExtraMovesCount;
+            case PUType.OnePair:
+                return ref boosters.PairCount;
+            case PUType.Magnet:
+                return ref boosters.MagnetCount;
+            case PUType.Bombs:
+                return ref boosters.BombsCount;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(type), type, null);
+        }
+    }
+
+    private static int Count(BoostersData boosters, PUType type) => Count(ref boosters, type);
 
     /// <summary>
     /// The lives record's date in both forms. Once the lives manager runs, its date is the live
