@@ -1,5 +1,3 @@
-using ContentForge.Data;
-
 namespace ContentForge.Tests;
 
 public class CurveTests

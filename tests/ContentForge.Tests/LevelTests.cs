@@ -1,6 +1,5 @@
 using System.Numerics;
 using ContentForge.Catalogue;
-using ContentForge.Data;
 using ContentForge.Geometry;
 
 namespace ContentForge.Tests;

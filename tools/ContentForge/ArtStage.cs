@@ -1,6 +1,5 @@
 using ContentForge.Art;
 using ContentForge.Catalogue;
-using ContentForge.Data;
 using SkiaSharp;
 
 namespace ContentForge;

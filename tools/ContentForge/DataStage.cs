@@ -1,5 +1,4 @@
 using ContentForge.Catalogue;
-using ContentForge.Data;
 using ContentForge.Shapes;
 
 namespace ContentForge;
@@ -11,24 +10,24 @@ public static class DataStage
 
     public static void Run(ContentWriter writer)
     {
-        writer.WriteJson("data/branches.json", new { branches = BranchCatalogue.All() });
-        writer.WriteJson("data/shapes.json", new
+        writer.WriteJson("data/branches.json", new BranchesDocument { Branches = [.. BranchCatalogue.All()] });
+        writer.WriteJson("data/shapes.json", new ShapesDocument
         {
-            levelShapes = BoardShapes.All(),
-            levelBackgrounds = Enum.GetValues<LevelBackgroundType>().Select(type => new LevelBackground
+            LevelShapes = [.. BoardShapes.All()],
+            LevelBackgrounds = [.. Enum.GetValues<LevelBackgroundType>().Select(type => new LevelBackground
             {
                 Type = type,
                 Name = type.ToString(),
                 Sprite = $"Backgrounds/{type}",
                 ArtRect = BackgroundRect,
-            }),
+            })],
         });
         writer.WriteJson("data/bubblesPhysics.json", Tuning.BubblesPhysics());
         writer.WriteJson("data/controls.json", Tuning.Controls());
         writer.WriteJson("data/trajectory.json", Tuning.Trajectory());
         writer.WriteJson("data/combos.json", ComboCatalogue.Combos());
-        writer.WriteJson("data/easing.json", new { easingSettings = EasingCurves.All() });
-        writer.WriteJson("data/bubbleGraphics.json", new { tuning = Tuning.BubbleGraphics(), mesh = BubbleMesh.Build() });
+        writer.WriteJson("data/easing.json", new EasingDocument { EasingSettings = EasingCurves.All() });
+        writer.WriteJson("data/bubbleGraphics.json", new BubbleGraphicsDocument { Tuning = Tuning.BubbleGraphics(), Mesh = BubbleMeshBuilder.Build() });
         writer.WriteJson("data/audio.json", AudioCatalogue.ToJson());
         writer.WriteJson("data/currencies.json", EconomyCatalogue.Currencies());
         writer.WriteJson("data/lives.json", EconomyCatalogue.Lives());
@@ -40,6 +39,6 @@ public static class DataStage
             writer.WriteJson($"levels/{LevelSet.FileName(i)}", levels[i]);
         }
 
-        writer.WriteJson("levels/index.json", new { levels = levels.Select((_, i) => LevelSet.FileName(i)) });
+        writer.WriteJson("levels/index.json", new LevelIndexDocument { Levels = [.. levels.Select((_, i) => LevelSet.FileName(i))] });
     }
 }

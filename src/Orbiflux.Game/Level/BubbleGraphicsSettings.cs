@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Text.Json;
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis.Orbiflux;
 
@@ -16,13 +16,6 @@ public sealed class BubbleGraphicsSettings
 
     /// <summary>The icon's share of the bubble's diameter, as the art was drawn for.</summary>
     public const float IconScale = 0.86f;
-
-    private static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     public AnimationCurve SquishCurve { get; set; } = new(new Keyframe(0f, 0f, 0f, 9f), new Keyframe(0.15f, 1f), new Keyframe(1f, 0f));
 
@@ -48,24 +41,21 @@ public sealed class BubbleGraphicsSettings
         var settings = new BubbleGraphicsSettings();
         settings.Material.MainTexture = GetTexture(BodySprite);
         settings.Material.IconScale = IconScale;
-        if (!Assets.Exists(GraphicsFile))
+        var file = ContentLoader.Load("Bubble Graphics", GraphicsFile, ContentJsonContext.Default.BubbleGraphicsDocument, "bubbles use the built-in disc");
+        if (file is null)
         {
-            Log.Error($"[Bubble Graphics]: \"{GraphicsFile}\" is missing; bubbles use the built-in disc.");
             return settings;
         }
-        try
+        var t = file.Tuning;
+        settings.SquishCurve = CurveOr(t.SquishCurve, settings.SquishCurve);
+        settings.DistanceCurve = CurveOr(t.DistanceCurve, settings.DistanceCurve);
+        settings.MergeCurve = CurveOr(t.MergeCurve, settings.MergeCurve);
+        settings.MergeScaleCurve = CurveOr(t.MergeScaleCurve, settings.MergeScaleCurve);
+        settings.MaxDist = t.MaxDist;
+        settings.MaxForce = t.MaxForce;
+        if (file.Mesh is { Vertices: { Count: > 2 } v, Uvs: { } uv, Triangles: { } tris } && uv.Count == v.Count)
         {
-            var dto = JsonSerializer.Deserialize<FileDto>(Assets.LoadText(GraphicsFile) ?? "", options);
-            if (dto?.Tuning is { } t)
-            {
-                settings.SquishCurve = t.SquishCurve?.ToCurve() ?? settings.SquishCurve;
-                settings.DistanceCurve = t.DistanceCurve?.ToCurve() ?? settings.DistanceCurve;
-                settings.MergeCurve = t.MergeCurve?.ToCurve() ?? settings.MergeCurve;
-                settings.MergeScaleCurve = t.MergeScaleCurve?.ToCurve() ?? settings.MergeScaleCurve;
-                settings.MaxDist = t.MaxDist ?? settings.MaxDist;
-                settings.MaxForce = t.MaxForce ?? settings.MaxForce;
-            }
-            if (dto?.Mesh is { Vertices: { Count: > 2 } v, Uvs: { } uv, Triangles: { } tris } && uv.Count == v.Count)
+            try
             {
                 // The file gives texture rows from the bottom; the engine's meshes count them from the top.
                 settings.Mesh = new Mesh(
@@ -74,10 +64,10 @@ public sealed class BubbleGraphicsSettings
                     [.. uv.Select(p => new Vector2(p.X, 1f - p.Y))],
                     [.. tris]);
             }
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException)
-        {
-            Log.Error($"[Bubble Graphics]: \"{GraphicsFile}\" is not valid data: {e.Message}");
+            catch (ArgumentException e)
+            {
+                Log.Error($"[Bubble Graphics]: {new ContentError(GraphicsFile, "$.mesh", e.Message)}; bubbles use the built-in disc.");
+            }
         }
         return settings;
     }
@@ -99,61 +89,7 @@ public sealed class BubbleGraphicsSettings
         return texture;
     }
 
-    private sealed class FileDto
-    {
-        public TuningDto? Tuning { get; set; }
-
-        public MeshDto? Mesh { get; set; }
-    }
-
-    private sealed class TuningDto
-    {
-        public CurveDto? SquishCurve { get; set; }
-
-        public CurveDto? DistanceCurve { get; set; }
-
-        public float? MaxDist { get; set; }
-
-        public float? MaxForce { get; set; }
-
-        public CurveDto? MergeCurve { get; set; }
-
-        public CurveDto? MergeScaleCurve { get; set; }
-    }
-
-    private sealed class MeshDto
-    {
-        public List<PointDto>? Vertices { get; set; }
-
-        public List<PointDto>? Uvs { get; set; }
-
-        public List<int>? Triangles { get; set; }
-    }
-
-    private sealed class PointDto
-    {
-        public float X { get; set; }
-
-        public float Y { get; set; }
-    }
-
-    private sealed class KeyDto
-    {
-        public float Time { get; set; }
-
-        public float Value { get; set; }
-
-        public float InTangent { get; set; }
-
-        public float OutTangent { get; set; }
-    }
-
-    private sealed class CurveDto
-    {
-        public List<KeyDto>? Keys { get; set; }
-
-        public AnimationCurve ToCurve() => new([.. (Keys ?? []).Select(k => new Keyframe(k.Time, k.Value, k.InTangent, k.OutTangent))]);
-    }
+    private static AnimationCurve CurveOr(Curve curve, AnimationCurve builtIn) => curve.Keys.Count == 0 ? builtIn : curve.ToAnimationCurve();
 
     private static State S => GameSession.Current.Get<State>();
 

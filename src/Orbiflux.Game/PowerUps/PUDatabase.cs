@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis.Orbiflux;
 
@@ -13,12 +13,8 @@ public sealed class PUDatabase
 {
     public const string ContentFile = "data/powerUps.json";
 
-    private static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    private const string Module = "Power Ups";
+    private const string Consequence = "no power-ups are offered";
 
     public PUDatabase(IReadOnlyList<PUSettings> powerUps)
     {
@@ -30,30 +26,26 @@ public sealed class PUDatabase
 
     public static PUDatabase Load()
     {
-        var text = Assets.Exists(ContentFile) ? Assets.LoadText(ContentFile) : null;
-        if (text is null)
-        {
-            Log.Error($"[Power Ups]: \"{ContentFile}\" is missing; no power-ups are offered.");
-            return new PUDatabase([]);
-        }
-        return Parse(text, ContentFile);
+        var file = ContentLoader.Load(Module, ContentFile, ContentJsonContext.Default.PowerUpsDocument, Consequence);
+        return file is null ? new PUDatabase([]) : From(file, ContentFile);
     }
 
     /// <summary>The kinds of a JSON text; <paramref name="sourceName"/> names it in log lines.</summary>
     public static PUDatabase Parse(string json, string sourceName)
     {
-        FileDto? file;
-        try
+        var file = ContentLoader.Parse(json, sourceName, ContentJsonContext.Default.PowerUpsDocument, out var error);
+        if (file is null)
         {
-            file = JsonSerializer.Deserialize<FileDto>(json, options);
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"[Power Ups]: \"{sourceName}\" could not be read ({e.Message}); no power-ups are offered.");
+            Log.Error($"[{Module}]: {error}; {Consequence}.");
             return new PUDatabase([]);
         }
+        return From(file, sourceName);
+    }
+
+    private static PUDatabase From(PowerUpsDocument file, string sourceName)
+    {
         var result = new List<PUSettings>();
-        var entries = file?.PowerUps ?? [];
+        var entries = file.PowerUps;
         for (var i = 0; i < entries.Count; i++)
         {
             if (ToSettings(entries[i]) is { } settings)
@@ -68,7 +60,7 @@ public sealed class PUDatabase
         return new PUDatabase(result);
     }
 
-    private static PUSettings? ToSettings(EntryDto d)
+    private static PUSettings? ToSettings(PowerUpData d)
     {
         PUCustomSettings? settings = d.Type switch
         {
@@ -89,52 +81,14 @@ public sealed class PUDatabase
         settings.Type = d.Type;
         settings.Icon = d.Icon;
         settings.DefaultAmount = d.DefaultAmount;
-        settings.Description = d.Description ?? "";
+        settings.Description = d.Description;
         settings.RequiredLevel = d.RequiredLevel;
-        settings.BackgroundColor = d.BackgroundColor?.ToColor() ?? Color.White;
-        settings.BackgroundSolidColor = d.BackgroundSolidColor?.ToColor() ?? Color.White;
+        settings.BackgroundColor = d.BackgroundColor.ToColor();
+        settings.BackgroundSolidColor = d.BackgroundSolidColor.ToColor();
         settings.CurrencyType = d.CurrencyType;
         settings.Price = d.Price;
         settings.PurchaseAmount = d.PurchaseAmount;
-        settings.FloatingMessage = d.FloatingMessage ?? "";
+        settings.FloatingMessage = d.FloatingMessage;
         return settings;
-    }
-
-    private sealed class FileDto
-    {
-        public List<EntryDto>? PowerUps { get; set; }
-    }
-
-    private sealed class EntryDto
-    {
-        public PUType Type { get; set; }
-
-        public string? Icon { get; set; }
-
-        public int DefaultAmount { get; set; }
-
-        public string? Description { get; set; }
-
-        public int RequiredLevel { get; set; }
-
-        public LevelContent.ColorDto? BackgroundColor { get; set; }
-
-        public LevelContent.ColorDto? BackgroundSolidColor { get; set; }
-
-        public CurrencyType CurrencyType { get; set; }
-
-        public int Price { get; set; }
-
-        public int PurchaseAmount { get; set; }
-
-        public string? FloatingMessage { get; set; }
-
-        public int? ExtraTurns { get; set; }
-
-        public float? MagnetDuration { get; set; }
-
-        public LevelContent.AttractionDto? AttractionSettings { get; set; }
-
-        public int? BombsAmount { get; set; }
     }
 }

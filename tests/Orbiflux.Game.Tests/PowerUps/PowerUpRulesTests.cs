@@ -95,7 +95,7 @@ public sealed class PowerUpDataTests : Save.SaveStoreTestBase
 
     [Theory]
     [InlineData("{\"powerUps\": [{\"type\": 7}, {\"type\": 3, \"bombsAmount\": 5}]}", "Bombs", "entry 0 has no known type")]
-    [InlineData("{\"powerUps\": [", "", "could not be read")]
+    [InlineData("{\"powerUps\": [", "", "is not valid data")]
     public void ABadEntryOrFileIsLoggedAndLeftOut(string json, string kept, string logged)
     {
         var kinds = PUDatabase.Parse(json, "test.json").PowerUps;

@@ -1,4 +1,3 @@
-using ContentForge.Data;
 using ContentForge.Shapes;
 using SkiaSharp;
 

@@ -1,5 +1,4 @@
 using ContentForge.Catalogue;
-using ContentForge.Data;
 using ContentForge.Shapes;
 using SkiaSharp;
 

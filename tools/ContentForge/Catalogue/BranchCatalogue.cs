@@ -37,7 +37,7 @@ public static class BranchCatalogue
         {
             Branch = branch,
             Name = branch.ToString(),
-            BackgroundColor = ColorData.FromSk(BackgroundColor(branch)),
+            BackgroundColor = BackgroundColor(branch).ToColorData(),
             TargetWidget = TargetWidgetName(branch),
             Stages = [.. Enumerable.Range(0, StageCount).Select(stage => new EvolutionStage(IconName(branch, stage)))],
         }),

@@ -1,4 +1,3 @@
-using ContentForge.Data;
 using Verdalis;
 using Verdalis.Orbiflux;
 

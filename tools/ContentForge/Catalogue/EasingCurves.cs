@@ -1,5 +1,3 @@
-using ContentForge.Data;
-
 namespace ContentForge.Catalogue;
 
 /// <summary>Named curve eases; each runs over 0..1 and ends at 1.</summary>

@@ -1,5 +1,3 @@
-using ContentForge.Data;
-
 namespace ContentForge.Catalogue;
 
 /// <summary>Physics, controls and bubble-look tuning.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis;
 
@@ -10,28 +11,22 @@ namespace Verdalis;
 /// </summary>
 internal static class EasingSettingsReader
 {
-    private static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>The eases in <paramref name="json"/>; throws <see cref="FormatException"/> with the
     /// reason when the text is not valid easing settings.</summary>
     public static List<CustomEasingFunction> Read(string json)
     {
-        Document? document;
+        EasingDocument? document;
         try
         {
-            document = JsonSerializer.Deserialize<Document>(json, options);
+            document = JsonSerializer.Deserialize(json, ContentJsonContext.Default.EasingDocument);
         }
         catch (JsonException e)
         {
             throw new FormatException("The easing settings are not valid JSON: " + e.Message, e);
         }
-        if (document?.EasingSettings is null)
+        if (document is null || document.EasingSettings.Count == 0)
         {
-            throw new FormatException("The easing settings have no \"easingSettings\" list.");
+            throw new FormatException("The easing settings have no \"easingSettings\" list, or an empty one.");
         }
         var result = new List<CustomEasingFunction>(document.EasingSettings.Count);
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -45,6 +40,7 @@ internal static class EasingSettingsReader
             {
                 throw new FormatException("The easing \"" + entry.Name + "\" is defined twice.");
             }
+            // A record's constructor leaves out what the file leaves out, so the curve may be absent.
             var keys = entry.Curve?.Keys;
             if (keys is null || keys.Count == 0)
             {
@@ -63,33 +59,5 @@ internal static class EasingSettingsReader
             result.Add(new CustomEasingFunction(entry.Name, new AnimationCurve(frames)));
         }
         return result;
-    }
-
-    private sealed class Document
-    {
-        public List<Entry?>? EasingSettings { get; set; }
-    }
-
-    private sealed class Entry
-    {
-        public string? Name { get; set; }
-
-        public CurveData? Curve { get; set; }
-    }
-
-    private sealed class CurveData
-    {
-        public List<KeyData?>? Keys { get; set; }
-    }
-
-    private sealed class KeyData
-    {
-        public float Time { get; set; }
-
-        public float Value { get; set; }
-
-        public float InTangent { get; set; }
-
-        public float OutTangent { get; set; }
     }
 }

@@ -1,4 +1,5 @@
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis.Orbiflux;
 
@@ -12,28 +13,28 @@ public static partial class LevelContent
     /// when the file cannot be read. Must run inside an engine context (the templates are scene objects).</summary>
     public static ComboDatabase? LoadComboDatabase()
     {
-        var d = Read<CombosDto>(CombosFile, "levels play without combos");
+        var d = Read(CombosFile, Json.ComboData, "levels play without combos");
         if (d is null)
         {
             return null;
         }
-        var e = d.ExplosionSettings ?? new ExplosionDto();
-        var n = d.NextLevelSettings ?? new UpgradeDto();
+        var e = d.ExplosionSettings;
+        var n = d.NextLevelSettings;
         return new ComboDatabase
         {
             ComboBreakDuration = d.ComboBreakDuration,
-            Stages = d.Stages ?? [],
+            Stages = [.. d.Stages.Select(s => new ComboStage(s.Counter, s.Type, s.BubblesAmount))],
             ComboTextTemplate = ComboText.CreateTemplate(),
             StartCounter = d.StartCounter,
             ComboTextOffset = V(d.ComboTextOffset),
-            ComboText = d.ComboText ?? ComboDatabase.DEFAULT_COMBO_TEXT,
+            ComboText = d.ComboText,
             ShowDuration = d.ShowDuration,
             ShowEasing = d.ShowEasing,
             HideDuration = d.HideDuration,
             HideEasing = d.HideEasing,
             ComboTextDuration = d.ComboTextDuration,
             ShouldHideOnNext = d.ShouldHideOnNext,
-            ScaleCurve = d.ScaleCurve?.ToCurve() ?? AnimationCurve.Linear(0f, 1f, 1f, 1f),
+            ScaleCurve = d.ScaleCurve.ToAnimationCurve(),
             ExplosionSettings = new ExplosionSettings
             {
                 ExplosionTemplate = Effect(e.ExplosionEffect, "Combo Explosion"),
@@ -42,8 +43,8 @@ public static partial class LevelContent
                 ExplosionRadius = e.ExplosionRadius,
                 ExplosionInitialDelay = e.ExplosionInitialDelay,
                 ExplosionDuration = e.ExplosionDuration,
-                ExplosionDistForceCurve = e.ExplosionDistForceCurve?.ToCurve(),
-                ExplosionDistDelayCurve = e.ExplosionDistDelayCurve?.ToCurve(),
+                ExplosionDistForceCurve = CurveOrNone(e.ExplosionDistForceCurve),
+                ExplosionDistDelayCurve = CurveOrNone(e.ExplosionDistDelayCurve),
             },
             NextLevelSettings = new NextLevelSettings
             {
@@ -60,103 +61,10 @@ public static partial class LevelContent
         };
     }
 
-    /// <summary>An effect template of the authored look; an effect the file leaves out is an empty
-    /// object, so the reward still plays its pushes and upgrades.</summary>
-    private static SceneObject Effect(EffectDto? look, string fallbackName)
-    {
-        if (look is null)
-        {
-            return SceneObject.CreateTemplate(fallbackName);
-        }
-        var c = look.Tint ?? new ColorDto();
-        return ComboEffect.CreateTemplate(look.Name ?? fallbackName, look.Sprite ?? "", new Color(c.R, c.G, c.B, c.A), look.StartScale, look.EndScale, look.EndAlpha, look.Duration);
-    }
+    /// <summary>An effect template of the authored look.</summary>
+    private static SceneObject Effect(ComboEffectData look, string fallbackName) =>
+        ComboEffect.CreateTemplate(look.Name.Length > 0 ? look.Name : fallbackName, look.Sprite, look.Tint.ToColor(), look.StartScale, look.EndScale, look.EndAlpha, look.Duration);
 
-    private sealed class CombosDto
-    {
-        public float ComboBreakDuration { get; set; } = 1f;
-
-        public List<ComboStage>? Stages { get; set; }
-
-        public int StartCounter { get; set; } = 2;
-
-        public VectorDto? ComboTextOffset { get; set; }
-
-        public string? ComboText { get; set; }
-
-        public float ShowDuration { get; set; }
-
-        public Ease.Type ShowEasing { get; set; }
-
-        public float HideDuration { get; set; }
-
-        public Ease.Type HideEasing { get; set; }
-
-        public float ComboTextDuration { get; set; }
-
-        public bool ShouldHideOnNext { get; set; } = true;
-
-        public CurveDto? ScaleCurve { get; set; }
-
-        public ExplosionDto? ExplosionSettings { get; set; }
-
-        public UpgradeDto? NextLevelSettings { get; set; }
-    }
-
-    private sealed class EffectDto
-    {
-        public string? Name { get; set; }
-
-        public string? Sprite { get; set; }
-
-        public ColorDto? Tint { get; set; }
-
-        public float StartScale { get; set; } = 1f;
-
-        public float EndScale { get; set; } = 1f;
-
-        public float EndAlpha { get; set; } = 1f;
-
-        public float Duration { get; set; }
-    }
-
-    private sealed class ExplosionDto
-    {
-        public EffectDto? ExplosionEffect { get; set; }
-
-        public VectorDto? ExplosionOffset { get; set; }
-
-        public float ExplosionForce { get; set; }
-
-        public float ExplosionRadius { get; set; }
-
-        public float ExplosionInitialDelay { get; set; }
-
-        public float ExplosionDuration { get; set; }
-
-        public CurveDto? ExplosionDistForceCurve { get; set; }
-
-        public CurveDto? ExplosionDistDelayCurve { get; set; }
-    }
-
-    private sealed class UpgradeDto
-    {
-        public EffectDto? InitialParticle { get; set; }
-
-        public VectorDto? InitialParticleOffset { get; set; }
-
-        public float InitialParticleDuraion { get; set; }
-
-        public EffectDto? Projectile { get; set; }
-
-        public float ProjectileSpeed { get; set; }
-
-        public float ProjectileStartDelay { get; set; }
-
-        public EffectDto? HitParticle { get; set; }
-
-        public VectorDto? HitParticleOffset { get; set; }
-
-        public float HitParticleDuraion { get; set; }
-    }
+    /// <summary>A curve without keys is no curve: the reward then pushes and waits alike at every distance.</summary>
+    private static AnimationCurve? CurveOrNone(Curve curve) => curve.Keys.Count == 0 ? null : curve.ToAnimationCurve();
 }

@@ -1,0 +1,3 @@
+namespace Verdalis.Orbiflux.Content;
+
+public sealed record BombData(int MovesToSpawn);

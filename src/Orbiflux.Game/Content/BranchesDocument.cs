@@ -1,0 +1,6 @@
+namespace Verdalis.Orbiflux.Content;
+
+public sealed class BranchesDocument
+{
+    public List<EvolutionBranch> Branches { get; set; } = [];
+}

@@ -1,6 +1,0 @@
-namespace ContentForge.Tests;
-
-public sealed class LevelIndexDocument
-{
-    public List<string> Levels { get; init; } = [];
-}

@@ -1,5 +1,0 @@
-namespace ContentForge.Data;
-
-/// <summary>One segment of the aiming indicator: the state range it fades in over and the state
-/// at which it gives its vibration.</summary>
-public sealed record ArrowRange(float StartValue, float EndValue, float VibrationStartValue);

@@ -1,3 +1,0 @@
-namespace ContentForge.Data;
-
-public sealed record BombData(int MovesToSpawn);

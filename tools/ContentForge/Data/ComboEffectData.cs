@@ -1,5 +1,0 @@
-namespace ContentForge.Data;
-
-/// <summary>The look of one combo effect: a tinted sprite that grows from one scale to another and
-/// fades to an opacity over its duration each time it appears.</summary>
-public sealed record ComboEffectData(string Name, string Sprite, ColorData Tint, float StartScale, float EndScale, float EndAlpha, float Duration);

@@ -1,6 +1,0 @@
-using Verdalis.Orbiflux;
-
-namespace ContentForge.Data;
-
-/// <summary>What one combo count earns.</summary>
-public sealed record ComboStageData(int Counter, ComboType Type, int BubblesAmount = 0);

@@ -1,4 +1,0 @@
-namespace ContentForge.Data;
-
-/// <summary>A named curve ease; its length is the time of the curve's last key.</summary>
-public sealed record CustomEasing(string Name, Curve Curve);

@@ -1,7 +1,0 @@
-namespace ContentForge.Data;
-
-public enum LevelBackgroundType
-{
-    BlueBack = 0,
-    GreenBack = 1,
-}

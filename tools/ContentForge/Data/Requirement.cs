@@ -1,3 +1,0 @@
-namespace ContentForge.Data;
-
-public sealed record Requirement(Branch Branch, int StageId, int Amount);

@@ -1,3 +1,0 @@
-namespace ContentForge.Data;
-
-public sealed record Vector2Data(float X, float Y);

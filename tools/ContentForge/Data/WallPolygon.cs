@@ -1,7 +1,0 @@
-namespace ContentForge.Data;
-
-/// <summary>A solid convex wall polygon, counter-clockwise, at most eight points.</summary>
-public sealed class WallPolygon
-{
-    public List<Vector2Data> Points { get; init; } = [];
-}

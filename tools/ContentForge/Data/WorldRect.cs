@@ -1,4 +1,0 @@
-namespace ContentForge.Data;
-
-/// <summary>An axis-aligned rectangle in world units: left, bottom, width, height.</summary>
-public sealed record WorldRect(float X, float Y, float Width, float Height);

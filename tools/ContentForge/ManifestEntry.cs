@@ -1,3 +1,0 @@
-namespace ContentForge;
-
-public sealed record ManifestEntry(string Path, string Sha256);
