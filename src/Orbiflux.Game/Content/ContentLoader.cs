@@ -26,7 +26,10 @@ public static class ContentLoader
 
     /// <summary>The record of a file of the content folder, or null and the reason.</summary>
     public static T? Read<T>(string file, JsonTypeInfo<T> type, out ContentError? error)
-        where T : class
+        where T : class => (T?)Read(file, (JsonTypeInfo)type, out error);
+
+    /// <summary>The record of a file of the content folder, of the kind <paramref name="type"/> reads, or null and the reason.</summary>
+    public static object? Read(string file, JsonTypeInfo type, out ContentError? error)
     {
         var text = Assets.Exists(file) ? Assets.LoadText(file) : null;
         if (text is null)
@@ -39,7 +42,9 @@ public static class ContentLoader
 
     /// <summary>The record of JSON text that stands for <paramref name="file"/>, or null and the reason.</summary>
     public static T? Parse<T>(string json, string file, JsonTypeInfo<T> type, out ContentError? error)
-        where T : class
+        where T : class => (T?)Parse(json, file, (JsonTypeInfo)type, out error);
+
+    private static object? Parse(string json, string file, JsonTypeInfo type, out ContentError? error)
     {
         try
         {
