@@ -4,7 +4,7 @@ namespace ContentForge.Tests;
 
 public class SpriteTests
 {
-    private static readonly List<ContentForge.Art.SpriteEntry> sprites = ContentFolder.Read<SpriteCatalogueDocument>("data/sprites.json").Sprites;
+    private static readonly List<SpriteEntry> sprites = ContentFolder.Read<SpriteCatalogueDocument>("data/sprites.json").Sprites;
 
     [Fact]
     public void SpriteNamesAreUniqueEvenIgnoringCase()

@@ -87,16 +87,16 @@ public static class ArtStage
             writer.WritePng("sheets/objects.png", otherSheet);
         }
 
-        writer.WriteJson("data/particles.json", new { particles = Particles() });
-        writer.WriteJson("data/animations.json", new
+        writer.WriteJson("data/particles.json", new ParticlesDocument { Particles = Particles() });
+        writer.WriteJson("data/animations.json", new AnimationsDocument
         {
-            animations = new object[]
-            {
+            Animations =
+            [
                 // The cage's wing beat: one beat event per loop, on the down-stroke frame.
-                new { name = "CageWings", frames = new[] { "Cage/Cage_0", "Cage/Cage_1", "Cage/Cage_2", "Cage/Cage_1" }, frameDuration = 0.09f, loop = true, eventFrame = 2 },
-                new { name = "CageCapture", frames = new[] { "Cage/Capture", "Cage/Cage_1" }, frameDuration = 0.12f, loop = false, eventFrame = -1 },
-                new { name = "CageStunned", frames = new[] { "Cage/Stunned" }, frameDuration = 0.2f, loop = true, eventFrame = -1 },
-            },
+                new FrameAnimationData("CageWings", ["Cage/Cage_0", "Cage/Cage_1", "Cage/Cage_2", "Cage/Cage_1"], 0.09f, Loop: true, EventFrame: 2),
+                new FrameAnimationData("CageCapture", ["Cage/Capture", "Cage/Cage_1"], 0.12f, Loop: false),
+                new FrameAnimationData("CageStunned", ["Cage/Stunned"], 0.2f, Loop: true),
+            ],
         });
     }
 
@@ -173,20 +173,10 @@ public static class ArtStage
     }
 
     /// <summary>Named particle effects: texture, burst size and motion, in world units and seconds.</summary>
-    private static object[] Particles()
+    private static List<ParticleEffectData> Particles()
     {
-        static object Effect(string name, string texture, int count, float life0, float life1, float speed0, float speed1, float size0, float size1, string[] colors, float gravity, bool loop = false) => new
-        {
-            name,
-            texture,
-            count,
-            lifetime = new DuoFloat(life0, life1),
-            speed = new DuoFloat(speed0, speed1),
-            startSize = new DuoFloat(size0, size1),
-            colors,
-            gravity,
-            loop,
-        };
+        static ParticleEffectData Effect(string name, string texture, int count, float life0, float life1, float speed0, float speed1, float size0, float size1, string[] colors, float gravity, bool loop = false) =>
+            new(name, texture, count, new DuoFloat(life0, life1), new DuoFloat(speed0, speed1), new DuoFloat(size0, size1), [.. colors], gravity, loop);
 
         return
         [

@@ -28,7 +28,7 @@ public static class DataStage
         writer.WriteJson("data/combos.json", ComboCatalogue.Combos());
         writer.WriteJson("data/easing.json", new EasingDocument { EasingSettings = EasingCurves.All() });
         writer.WriteJson("data/bubbleGraphics.json", new BubbleGraphicsDocument { Tuning = Tuning.BubbleGraphics(), Mesh = BubbleMeshBuilder.Build() });
-        writer.WriteJson("data/audio.json", AudioCatalogue.ToJson());
+        writer.WriteJson("data/audio.json", AudioCatalogue.Document());
         writer.WriteJson("data/currencies.json", EconomyCatalogue.Currencies());
         writer.WriteJson("data/lives.json", EconomyCatalogue.Lives());
         writer.WriteJson("data/powerUps.json", PowerUpCatalogue.PowerUps());

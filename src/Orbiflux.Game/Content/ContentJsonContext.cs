@@ -30,5 +30,9 @@ namespace Verdalis.Orbiflux.Content;
 [JsonSerializable(typeof(EasingDocument))]
 [JsonSerializable(typeof(BubbleGraphicsDocument))]
 [JsonSerializable(typeof(PowerUpsDocument))]
+[JsonSerializable(typeof(SpriteCatalogueDocument))]
+[JsonSerializable(typeof(AnimationsDocument))]
+[JsonSerializable(typeof(ParticlesDocument))]
+[JsonSerializable(typeof(AudioCatalogueDocument))]
 [JsonSerializable(typeof(Manifest))]
 public sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Text.Json;
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis.Orbiflux;
 
@@ -16,45 +16,26 @@ public static class BoardArt
     public const int SHAPE_ORDER = -10;
 
     /// <summary>Adds the art to every shape and background template of <paramref name="database"/>
-    /// that the catalogue describes; a template that has its art already is left alone.</summary>
+    /// that the catalogue describes; a template that has its art already is left alone. A catalogue
+    /// that cannot be read was reported when the database was built from it.</summary>
     public static void Attach(LevelDatabase database)
     {
         ArgumentNullException.ThrowIfNull(database);
-        var text = Assets.Exists(LevelContent.ShapesFile) ? Assets.LoadText(LevelContent.ShapesFile) : null;
-        if (text is null)
+        if (ContentLoader.Read(LevelContent.ShapesFile, ContentJsonContext.Default.ShapesDocument, out _) is not { } file)
         {
             return;
         }
-        try
+        foreach (var s in file.LevelShapes)
         {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.TryGetProperty("levelShapes", out var shapes))
-            {
-                foreach (var s in shapes.EnumerateArray())
-                {
-                    var template = database.GetShape((LevelShapeType)s.GetProperty("type").GetInt32())?.Template;
-                    AddArt(template, Name(s, "art"), s, SHAPE_ORDER);
-                }
-            }
-            if (root.TryGetProperty("levelBackgrounds", out var backgrounds))
-            {
-                foreach (var b in backgrounds.EnumerateArray())
-                {
-                    var template = database.GetBackground((LevelBackgroundType)b.GetProperty("type").GetInt32())?.Template;
-                    AddArt(template, Name(b, "sprite"), b, BACKGROUND_ORDER);
-                }
-            }
+            AddArt(database.GetShape(s.Type)?.Template, s.Art, s.ArtRect, SHAPE_ORDER);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        foreach (var b in file.LevelBackgrounds)
         {
-            Log.Error($"[Board Art]: \"{LevelContent.ShapesFile}\" is not valid data: {e.Message}");
+            AddArt(database.GetBackground(b.Type)?.Template, b.Sprite, b.ArtRect, BACKGROUND_ORDER);
         }
     }
 
-    private static string? Name(JsonElement e, string property) => e.TryGetProperty(property, out var v) ? v.GetString() : null;
-
-    private static void AddArt(SceneObject? template, string? spriteName, JsonElement entry, int order)
+    private static void AddArt(SceneObject? template, string spriteName, WorldRect r, int order)
     {
         if (template is null || template.Transform.Find(ART_NAME) is not null)
         {
@@ -70,15 +51,8 @@ public static class BoardArt
         var renderer = art.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = order;
-        if (entry.TryGetProperty("artRect", out var r))
-        {
-            var x = r.GetProperty("x").GetSingle();
-            var y = r.GetProperty("y").GetSingle();
-            var w = r.GetProperty("width").GetSingle();
-            var h = r.GetProperty("height").GetSingle();
-            art.Transform.LocalPosition = new Vector3(x + (w * 0.5f), y + (h * 0.5f), 0f);
-            var size = sprite.WorldSize;
-            art.Transform.LocalScale = new Vector3(size.X > 0f ? w / size.X : 1f, size.Y > 0f ? h / size.Y : 1f, 1f);
-        }
+        art.Transform.LocalPosition = new Vector3(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f), 0f);
+        var size = sprite.WorldSize;
+        art.Transform.LocalScale = new Vector3(size.X > 0f ? r.Width / size.X : 1f, size.Y > 0f ? r.Height / size.Y : 1f, 1f);
     }
 }

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis.Orbiflux;
 
@@ -112,33 +112,18 @@ public static class CageTemplate
     /// <summary>The content's frame animations with their sprites; empty when the catalogue is missing or bad.</summary>
     public static IReadOnlyList<FrameAnimation> LoadAnimations()
     {
-        var text = Assets.Exists(AnimationsFile) ? Assets.LoadText(AnimationsFile) : null;
-        if (text is null)
+        if (!Assets.Exists(AnimationsFile))
         {
             return [];
         }
-        try
+        var file = ContentLoader.Load("Cage Template", AnimationsFile, ContentJsonContext.Default.AnimationsDocument);
+        var result = new List<FrameAnimation>();
+        foreach (var a in file?.Animations ?? [])
         {
-            using var doc = JsonDocument.Parse(text);
-            var result = new List<FrameAnimation>();
-            foreach (var a in doc.RootElement.GetProperty("animations").EnumerateArray())
-            {
-                var frames = a.GetProperty("frames").EnumerateArray().Select(f => SpriteLibrary.Get(f.GetString())).ToArray();
-                result.Add(new FrameAnimation(
-                    a.GetProperty("name").GetString() ?? string.Empty,
-                    frames,
-                    a.GetProperty("frameDuration").GetSingle(),
-                    a.GetProperty("loop").GetBoolean(),
-                    a.GetProperty("eventFrame").GetInt32(),
-                    frames.Length));
-            }
-            return result;
+            var frames = a.Frames.Select(SpriteLibrary.Get).ToArray();
+            result.Add(new FrameAnimation(a.Name, frames, a.FrameDuration, a.Loop, a.EventFrame, frames.Length));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
-        {
-            Log.Error($"[Cage Template]: \"{AnimationsFile}\" is not valid data: {e.Message}");
-            return [];
-        }
+        return result;
     }
 
     private static FrameAnimation? Find(IReadOnlyList<FrameAnimation> animations, string name)

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis.Orbiflux;
 
@@ -52,28 +52,11 @@ public static class SpriteLibrary
     private static Dictionary<string, float> ReadCatalogue()
     {
         var result = new Dictionary<string, float>(StringComparer.Ordinal);
-        var text = Assets.Exists(CatalogueFile) ? Assets.LoadText(CatalogueFile) : null;
-        if (text is null)
+        // Without the catalogue every picture still draws, at the default scale.
+        var file = Assets.Exists(CatalogueFile) ? ContentLoader.Load("Sprite Library", CatalogueFile, ContentJsonContext.Default.SpriteCatalogueDocument) : null;
+        foreach (var s in file?.Sprites ?? [])
         {
-            return result;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.TryGetProperty("sprites", out var list))
-            {
-                foreach (var s in list.EnumerateArray())
-                {
-                    if (s.TryGetProperty("name", out var n) && n.GetString() is { } spriteName && s.TryGetProperty("pixelsPerUnit", out var p))
-                    {
-                        result[spriteName] = p.GetSingle();
-                    }
-                }
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"[Sprite Library]: \"{CatalogueFile}\" is not valid data: {e.Message}");
+            result[s.Name] = s.PixelsPerUnit;
         }
         return result;
     }

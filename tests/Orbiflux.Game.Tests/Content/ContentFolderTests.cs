@@ -29,10 +29,14 @@ public sealed class ContentFolderTests : LevelTestBase
         [LevelContent.CombosFile] = json.ComboData,
         [BubbleGraphicsSettings.GraphicsFile] = json.BubbleGraphicsDocument,
         [TweenInitModule.EasingSettingsPath] = json.EasingDocument,
+        [SpriteLibrary.CatalogueFile] = json.SpriteCatalogueDocument,
+        [ParticleLibrary.CatalogueFile] = json.ParticlesDocument,
+        [AudioSettings.CatalogueFile] = json.AudioCatalogueDocument,
+        [CageTemplate.AnimationsFile] = json.AnimationsDocument,
         ["manifest.json"] = json.Manifest,
     };
 
-    /// <summary>Data files a module of the game reads with its own loader, which logs what it refuses.</summary>
+    /// <summary>What the modules that own a data file make of it; each logs what it refuses.</summary>
     private static readonly Dictionary<string, Action> moduleReaders = new(StringComparer.Ordinal)
     {
         [SpriteLibrary.CatalogueFile] = () => Assert.NotNull(SpriteLibrary.Get(BubbleGraphicsSettings.BodySprite)),
@@ -123,23 +127,28 @@ public sealed class ContentFolderTests : LevelTestBase
     /// <summary>Null when the game reads the file; else why not.</summary>
     private static string? Read(string file, HashSet<string> modulesRun)
     {
+        var known = false;
         if (records.TryGetValue(file, out var record))
         {
-            return ContentLoader.Read(file, record, out var error) is null ? error!.ToString() : null;
-        }
-        if (file.StartsWith("levels/", StringComparison.Ordinal) && file.EndsWith(".json", StringComparison.Ordinal))
-        {
-            return LevelContent.LoadLevel(file) is null ? "the level is refused" : null;
+            if (ContentLoader.Read(file, record, out var error) is null)
+            {
+                return error!.ToString();
+            }
+            known = true;
         }
         if (moduleReaders.TryGetValue(file, out var module))
         {
             module();
             modulesRun.Add(file);
-            return null;
+            known = true;
         }
-        if (notGameData.Contains(file))
+        if (known || notGameData.Contains(file))
         {
             return null;
+        }
+        if (file.StartsWith("levels/", StringComparison.Ordinal) && file.EndsWith(".json", StringComparison.Ordinal))
+        {
+            return LevelContent.LoadLevel(file) is null ? "the level is refused" : null;
         }
         return Path.GetExtension(file) switch
         {

@@ -26,5 +26,5 @@ public sealed class SpriteCatalogue(ContentWriter writer)
         }
     }
 
-    public void WriteCatalogue() => writer.WriteJson("data/sprites.json", new { sprites = entries });
+    public void WriteCatalogue() => writer.WriteJson("data/sprites.json", new SpriteCatalogueDocument { Sprites = entries });
 }

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace ContentForge.Catalogue;
 
 /// <summary>The clip names of the sound catalogue, in catalogue order.</summary>
@@ -21,20 +19,9 @@ public static class AudioCatalogue
     public static string SoundPath(string name) => $"audio/Sounds/{name}.wav";
 
     /// <summary>Field name to clip file (relative to the content folder), in field order.</summary>
-    public static JsonObject ToJson()
+    public static AudioCatalogueDocument Document() => new()
     {
-        var music = new JsonObject();
-        foreach (var name in Music)
-        {
-            music[name] = MusicPath(name);
-        }
-
-        var sounds = new JsonObject();
-        foreach (var name in Sounds)
-        {
-            sounds[name] = SoundPath(name);
-        }
-
-        return new JsonObject { ["music"] = music, ["sounds"] = sounds };
-    }
+        Music = Music.ToDictionary(name => name, MusicPath),
+        Sounds = Sounds.ToDictionary(name => name, SoundPath),
+    };
 }

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis;
 
@@ -33,37 +33,21 @@ public sealed class AudioSettings
     /// <summary>The catalogue of the content folder; null (with an error line) when it cannot be read.</summary>
     public static AudioSettings? Load()
     {
-        var text = Assets.Exists(CatalogueFile) ? Assets.LoadText(CatalogueFile) : null;
-        if (text is null)
+        var catalogue = ContentLoader.Load("Audio Controller", CatalogueFile, ContentJsonContext.Default.AudioCatalogueDocument);
+        if (catalogue is null)
         {
-            Log.Error($"[Audio Controller]: \"{CatalogueFile}\" is missing.");
             return null;
         }
-        try
+        var settings = new AudioSettings();
+        for (var i = 0; i < MusicFields.Length; i++)
         {
-            using var doc = JsonDocument.Parse(text);
-            var settings = new AudioSettings();
-            if (doc.RootElement.TryGetProperty("music", out var music))
-            {
-                for (var i = 0; i < MusicFields.Length; i++)
-                {
-                    settings.Music[i] = music.TryGetProperty(MusicFields[i], out var file) ? LoadClip(file.GetString()) : null;
-                }
-            }
-            if (doc.RootElement.TryGetProperty("sounds", out var soundList))
-            {
-                foreach (var field in soundList.EnumerateObject())
-                {
-                    settings.SetSound(field.Name, LoadClip(field.Value.GetString()));
-                }
-            }
-            return settings;
+            settings.Music[i] = catalogue.Music.TryGetValue(MusicFields[i], out var file) ? LoadClip(file) : null;
         }
-        catch (JsonException e)
+        foreach (var (field, file) in catalogue.Sounds)
         {
-            Log.Error($"[Audio Controller]: \"{CatalogueFile}\" is not valid: {e.Message}");
-            return null;
+            settings.SetSound(field, LoadClip(file));
         }
+        return settings;
     }
 
     private static AudioClip? LoadClip(string? name)

@@ -1,6 +1,5 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis;
 
@@ -16,27 +15,10 @@ public static class ParticleLibrary
     /// <summary>Drawn above the board's bubbles, obstacles and aiming line, below the combo texts.</summary>
     public const int SORTING_ORDER = 10;
 
-    private static readonly JsonSerializerOptions options = new() { PropertyNameCaseInsensitive = true };
-
     /// <summary>The effects of the content folder; none (with an error line) when the file cannot be read.</summary>
     public static Particle[] Load()
     {
-        var text = Assets.Exists(CatalogueFile) ? Assets.LoadText(CatalogueFile) : null;
-        if (text is null)
-        {
-            Log.Error($"[Particles System]: \"{CatalogueFile}\" is missing.");
-            return [];
-        }
-        FileDto? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<FileDto>(text, options);
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"[Particles System]: \"{CatalogueFile}\" is not valid: {e.Message}");
-            return [];
-        }
+        var file = ContentLoader.Load("Particles System", CatalogueFile, ContentJsonContext.Default.ParticlesDocument);
         var textures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
         var result = new List<Particle>();
         foreach (var effect in file?.Particles ?? [])
@@ -50,7 +32,7 @@ public static class ParticleLibrary
         return [.. result];
     }
 
-    private static SceneObject BuildTemplate(EffectDto effect, Dictionary<string, Texture?> textures)
+    private static SceneObject BuildTemplate(ParticleEffectData effect, Dictionary<string, Texture?> textures)
     {
         var template = SceneObject.CreateTemplate("Particle " + effect.Name);
         var system = template.AddComponent<ParticleSystem>();
@@ -90,49 +72,15 @@ public static class ParticleLibrary
         return texture;
     }
 
-    private static FloatRange Range(RangeDto? range) => range is null ? new FloatRange(1f, 1f) : new FloatRange(range.FirstValue, range.SecondValue);
+    /// <summary>A range the file leaves out is one second, one unit: the effect still shows.</summary>
+    private static FloatRange Range(Orbiflux.Content.DuoFloat? range) => range is null ? new FloatRange(1f, 1f) : new FloatRange(range.FirstValue, range.SecondValue);
 
-    private static ColorRange Colors(string[]? colors)
+    private static ColorRange Colors(List<string>? colors)
     {
-        if (colors is not { Length: > 0 })
+        if (colors is not { Count: > 0 })
         {
             return Color.White;
         }
         return new ColorRange(Color.FromHex(colors[0]), Color.FromHex(colors[^1]));
-    }
-
-    private sealed class FileDto
-    {
-        public EffectDto[]? Particles { get; set; }
-    }
-
-    private sealed class EffectDto
-    {
-        public string? Name { get; set; }
-
-        public string? Texture { get; set; }
-
-        public int Count { get; set; }
-
-        public RangeDto? Lifetime { get; set; }
-
-        public RangeDto? Speed { get; set; }
-
-        public RangeDto? StartSize { get; set; }
-
-        public string[]? Colors { get; set; }
-
-        public float Gravity { get; set; }
-
-        public bool Loop { get; set; }
-    }
-
-    private sealed class RangeDto
-    {
-        [JsonPropertyName("firstValue")]
-        public float FirstValue { get; set; }
-
-        [JsonPropertyName("secondValue")]
-        public float SecondValue { get; set; }
     }
 }

@@ -1,8 +1,0 @@
-using ContentForge.Art;
-
-namespace ContentForge.Tests;
-
-public sealed class SpriteCatalogueDocument
-{
-    public List<SpriteEntry> Sprites { get; init; } = [];
-}
