@@ -34,5 +34,7 @@ namespace Verdalis.Orbiflux.Content;
 [JsonSerializable(typeof(AnimationsDocument))]
 [JsonSerializable(typeof(ParticlesDocument))]
 [JsonSerializable(typeof(AudioCatalogueDocument))]
+[JsonSerializable(typeof(CurrenciesDocument))]
+[JsonSerializable(typeof(LivesData))]
 [JsonSerializable(typeof(Manifest))]
 public sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -33,6 +33,8 @@ public sealed class ContentFolderTests : LevelTestBase
         [ParticleLibrary.CatalogueFile] = json.ParticlesDocument,
         [AudioSettings.CatalogueFile] = json.AudioCatalogueDocument,
         [CageTemplate.AnimationsFile] = json.AnimationsDocument,
+        [CurrenciesDatabase.ContentFile] = json.CurrenciesDocument,
+        [LivesData.ContentFile] = json.LivesData,
         ["manifest.json"] = json.Manifest,
     };
 

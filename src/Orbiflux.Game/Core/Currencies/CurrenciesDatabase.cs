@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis;
 
@@ -7,13 +7,6 @@ namespace Verdalis;
 public sealed class CurrenciesDatabase
 {
     public const string ContentFile = "data/currencies.json";
-
-    private static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     public Currency[] Currencies { get; init; } = [];
 
@@ -29,26 +22,20 @@ public sealed class CurrenciesDatabase
     /// gives a database with only the coin, which every price in the game is counted in.</summary>
     public static CurrenciesDatabase Load()
     {
-        var text = Assets.Exists(ContentFile) ? Assets.LoadText(ContentFile) : null;
-        if (text is null)
+        var file = ContentLoader.Load("Currency Syste", ContentFile, ContentJsonContext.Default.CurrenciesDocument);
+        if (file is null)
         {
-            Log.Error($"[Currency Syste]: \"{ContentFile}\" is missing.");
             return Fallback();
         }
-        try
+        if (file.Currencies.Count == 0 || file.Currencies.Any(c => c is null))
         {
-            var database = JsonSerializer.Deserialize<CurrenciesDatabase>(text, options);
-            if (database is { Currencies.Length: > 0 } && database.Currencies.All(c => c is not null))
-            {
-                return database;
-            }
             Log.Error($"[Currency Syste]: \"{ContentFile}\" lists no currencies.");
+            return Fallback();
         }
-        catch (JsonException e)
+        return new CurrenciesDatabase
         {
-            Log.Error($"[Currency Syste]: \"{ContentFile}\" could not be read: {e.Message}");
-        }
-        return Fallback();
+            Currencies = [.. file.Currencies.Select(c => new Currency { CurrencyType = c.CurrencyType, Icon = c.Icon, DisplayAlways = c.DisplayAlways, FloatingCloud = c.FloatingCloud })],
+        };
     }
 
     private static CurrenciesDatabase Fallback() => new() { Currencies = [new Currency { CurrencyType = CurrencyType.Coin, Icon = "UI/Coin" }] };

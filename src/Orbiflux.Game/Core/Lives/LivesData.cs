@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
 using Verdalis.Engine;
+using Verdalis.Orbiflux.Content;
 
 namespace Verdalis;
 
@@ -10,22 +10,15 @@ public sealed class LivesData
 {
     public const string ContentFile = "data/lives.json";
 
-    private static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    public int MaxLivesCount { get; set; } = 5;
 
-    public int MaxLivesCount { get; init; } = 5;
+    public int OneLifeRestorationDuration { get; set; } = 1200;
 
-    public int OneLifeRestorationDuration { get; init; } = 1200;
+    public string FullText { get; set; } = "FULL!";
 
-    public string FullText { get; init; } = "FULL!";
+    public string TimespanFormat { get; set; } = @"{0:mm\:ss}";
 
-    public string TimespanFormat { get; init; } = @"{0:mm\:ss}";
-
-    public string LongTimespanFormat { get; init; } = @"{0:hh\:mm\:ss}";
+    public string LongTimespanFormat { get; set; } = @"{0:hh\:mm\:ss}";
 
     /// <summary>The countdown text: hours from one hour up, minutes and seconds below.</summary>
     public string FormatDuration(TimeSpan span) => FormatShort(span, span >= TimeSpan.FromHours(1) ? LongTimespanFormat : TimespanFormat);
@@ -51,25 +44,16 @@ public sealed class LivesData
     /// defaults used.</summary>
     public static LivesData Load()
     {
-        var text = Assets.Exists(ContentFile) ? Assets.LoadText(ContentFile) : null;
-        if (text is null)
+        var data = ContentLoader.Load("Lives System", ContentFile, ContentJsonContext.Default.LivesData, "the default settings are used");
+        if (data is null)
         {
-            Log.Error($"[Lives System]: \"{ContentFile}\" is missing; the default settings are used.");
             return new LivesData();
         }
-        try
+        if (data is { MaxLivesCount: > 0, OneLifeRestorationDuration: > 0 })
         {
-            var data = JsonSerializer.Deserialize<LivesData>(text, options);
-            if (data is { MaxLivesCount: > 0, OneLifeRestorationDuration: > 0 })
-            {
-                return data;
-            }
-            Log.Error($"[Lives System]: \"{ContentFile}\" needs at least one life and an interval of a second or more; the default settings are used.");
+            return data;
         }
-        catch (JsonException e)
-        {
-            Log.Error($"[Lives System]: \"{ContentFile}\" could not be read ({e.Message}); the default settings are used.");
-        }
+        Log.Error($"[Lives System]: \"{ContentFile}\" needs at least one life and an interval of a second or more; the default settings are used.");
         return new LivesData();
     }
 }
