@@ -3,19 +3,18 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace ContentForge;
 
-/// <summary>Writes and reads content files in the game's own JSON style (<see cref="ContentJsonContext"/>).
-/// The records of the shared schema go through the generated serializers; the few files still
-/// written from the generator's own shapes (sprites, particles, animations, audio, economy) are
-/// serialized by reflection with the same settings.</summary>
+/// <summary>Writes and reads content files with the game's own generated serializers
+/// (<see cref="ContentJsonContext"/>), so a file the generator writes is one the game reads.</summary>
 public static class ContentJson
 {
-    public static readonly JsonSerializerOptions Options = new(ContentJsonContext.Default.Options)
-    {
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver()),
-    };
-
-    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options) + "\n";
+    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, TypeOf<T>()) + "\n";
 
     public static T Deserialize<T>(string json) =>
-        JsonSerializer.Deserialize<T>(json, Options) ?? throw new InvalidDataException("Empty JSON document.");
+        JsonSerializer.Deserialize(json, TypeOf<T>()) ?? throw new InvalidDataException("Empty JSON document.");
+
+    /// <summary>The generated serializer of a content record; a kind without one is a record missing
+    /// from the shared schema, not something to write by reflection.</summary>
+    private static JsonTypeInfo<T> TypeOf<T>() =>
+        ContentJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        ?? throw new InvalidOperationException($"{typeof(T).Name} is not a record of the content schema.");
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Verdalis.Engine;
 using Verdalis.Orbiflux.Content;
 
@@ -15,14 +14,10 @@ internal static class EasingSettingsReader
     /// reason when the text is not valid easing settings.</summary>
     public static List<CustomEasingFunction> Read(string json)
     {
-        EasingDocument? document;
-        try
+        var document = ContentLoader.Parse(json, TweenInitModule.EasingSettingsPath, ContentJsonContext.Default.EasingDocument, out var error);
+        if (document is null && error is { Reason: not "is empty" })
         {
-            document = JsonSerializer.Deserialize(json, ContentJsonContext.Default.EasingDocument);
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException("The easing settings are not valid JSON: " + e.Message, e);
+            throw new FormatException("The easing settings are not valid JSON: " + error);
         }
         if (document is null || document.EasingSettings.Count == 0)
         {
