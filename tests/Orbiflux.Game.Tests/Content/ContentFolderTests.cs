@@ -35,6 +35,7 @@ public sealed class ContentFolderTests : LevelTestBase
         [CageTemplate.AnimationsFile] = json.AnimationsDocument,
         [CurrenciesDatabase.ContentFile] = json.CurrenciesDocument,
         [LivesData.ContentFile] = json.LivesData,
+        [PUDatabase.ContentFile] = json.PowerUpsDocument,
         ["manifest.json"] = json.Manifest,
     };
 
@@ -47,6 +48,7 @@ public sealed class ContentFolderTests : LevelTestBase
         [CurrenciesDatabase.ContentFile] = () => Assert.NotEmpty(CurrenciesDatabase.Load().Currencies),
         [LivesData.ContentFile] = () => Assert.True(LivesData.Load().MaxLivesCount > 0),
         [CageTemplate.AnimationsFile] = () => Assert.NotEmpty(CageTemplate.LoadAnimations()),
+        [PUDatabase.ContentFile] = () => Assert.Equal(Enum.GetValues<PUType>().Length, PUDatabase.Load().PowerUps.Count),
     };
 
     /// <summary>Files that are for people or for the window host, not for the game's loaders.</summary>
