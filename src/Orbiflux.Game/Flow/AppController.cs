@@ -9,7 +9,7 @@ namespace Verdalis.Orbiflux;
 /// statistics, the event flags the level flow reads and the start-up's connection error. The
 /// cloud copies go through <see cref="IProfileCloud"/>; the start-up with cloud sync joins here.
 /// </summary>
-public static class AppController
+public static partial class AppController
 {
     public const string PLAYER_FILE_NAME = "Player";
 
@@ -95,7 +95,7 @@ public static class AppController
     public static string PlayerDataPath => Serializer.PersistentDataPath + PLAYER_FILE_NAME;
 
     /// <summary>The game version the profile records as the last one that wrote it.</summary>
-    public static string GameVersion => "android-" + GameInfo.ApplicationVersion + ".build." + BuildNumber.ToString(CultureInfo.InvariantCulture);
+    public static string GameVersion => Platform + "-" + GameInfo.ApplicationVersion + ".build." + BuildNumber.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The profile is read from and written to its file; off for runs that must leave
     /// the player's files alone (the bot's level checks), which keep the record in memory.</summary>
@@ -298,5 +298,6 @@ public static class AppController
         internal bool isDailyEventGame;
         internal DailyeEventType dailyeEventType;
         internal bool wasDailyOrWeeklyEventGame;
+        internal Online online = new();
     }
 }

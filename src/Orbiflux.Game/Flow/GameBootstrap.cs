@@ -54,9 +54,36 @@ public static class GameBootstrap
 
         var startup = new SceneObject("Start-up");
         startup.SetActive(false);
-        startup.AddComponent<GameStartup>().StartLevelIndex = options.StartLevelIndex;
+        if (options.Backend is { } connection)
+        {
+            CreateBackend(connection);
+            startup.AddComponent<AppStartup>().StartLevelIndex = options.StartLevelIndex;
+        }
+        else
+        {
+            startup.AddComponent<GameStartup>().StartLevelIndex = options.StartLevelIndex;
+        }
         startup.KeepAcrossScenes();
         startup.SetActive(true);
+    }
+
+    /// <summary>The back-end client on an object kept across scenes; a second load of the first
+    /// scene keeps the one it made.</summary>
+    public static BackendService CreateBackend(BackendConnection connection)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        if (BackendService.Instance is { } existing)
+        {
+            return existing;
+        }
+        var o = new SceneObject("Backend");
+        o.SetActive(false);
+        var service = o.AddComponent<BackendService>();
+        service.Transport = connection.Address is { } address ? new BackendTransport(address, connection.Handler) : null;
+        service.DeviceId = DeviceIdentity.Get(connection.DeviceSeed);
+        o.KeepAcrossScenes();
+        o.SetActive(true);
+        return service;
     }
 
     /// <summary>The advert and attribution services on one object kept across scenes, with the

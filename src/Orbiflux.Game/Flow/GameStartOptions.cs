@@ -15,4 +15,20 @@ public sealed class GameStartOptions
 
     /// <summary>Makes the house adverts fail to load or to show, to play those paths.</summary>
     public HouseAdsFailure AdsFailure { get; init; }
+
+    /// <summary>Where the back-end is; null starts without sign-in or cloud sync (tests, tools).</summary>
+    public BackendConnection? Backend { get; init; }
+}
+
+/// <summary>The back-end a start-up signs in to.</summary>
+public sealed class BackendConnection
+{
+    /// <summary>The service's address; null is offline: the connection check fails with no traffic.</summary>
+    public Uri? Address { get; init; }
+
+    /// <summary>Takes the machine id's place in the device id, for a second player on one machine.</summary>
+    public string? DeviceSeed { get; init; }
+
+    /// <summary>Carries the requests instead of the network stack (a test puts faults in its way).</summary>
+    public HttpMessageHandler? Handler { get; init; }
 }

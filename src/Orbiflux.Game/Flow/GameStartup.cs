@@ -26,9 +26,12 @@ public sealed class GameStartup : Component
 
     protected override void OnFirstFrame() => GameLoading.LoadGameScene(SceneLoaded);
 
-    private void SceneLoaded()
+    private void SceneLoaded() => StartRequestedLevel(StartLevelIndex);
+
+    /// <summary>Opens the requested level once the game scene is ready; null leaves the menu up.</summary>
+    public static void StartRequestedLevel(int? startLevelIndex)
     {
-        if (StartLevelIndex is not { } index)
+        if (startLevelIndex is not { } index)
         {
             return;
         }

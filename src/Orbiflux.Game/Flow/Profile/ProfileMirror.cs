@@ -29,6 +29,27 @@ internal static class ProfileMirror
         }
     }
 
+    /// <summary>Puts every mirrored value of the record into the store: lives, level, coins and
+    /// power-up stocks (the record that won the cloud merge becomes the working copy).</summary>
+    public static void CopyToStore(Player player)
+    {
+        if (!SaveController.IsSaveLoaded)
+        {
+            return;
+        }
+        SeedStore(player);
+        var levelId = Math.Max(0, player.CurrentLevel - 1);
+        SaveController.LevelId = levelId;
+        if (SaveController.GetSaveObject<SimpleIntSave>(LevelController.LEVEL_SAVE_KEY) is { } level)
+        {
+            level.Value = levelId;
+        }
+        if (SaveController.GetSaveObject<Currency.Save>(Currency.SaveKey(CurrencyType.Coin)) is { } coins)
+        {
+            coins.amount = player.Coins;
+        }
+    }
+
     public static void CopyFromStore(Player player)
     {
         if (!SaveController.IsSaveLoaded)

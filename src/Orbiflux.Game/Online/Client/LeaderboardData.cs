@@ -1,0 +1,49 @@
+namespace Verdalis.Orbiflux;
+
+/// <summary>One entry of a leaderboard: position counted from 0.</summary>
+public sealed record LeaderboardEntry(string PlayerId, string DisplayName, int Position, int StatValue, string Country);
+
+/// <summary>The loaded pages of one leaderboard and the board's version number.</summary>
+public sealed class LeaderboardPageSet
+{
+    public List<LeaderboardEntry> Entries { get; } = [];
+
+    public int Version { get; set; }
+}
+
+/// <summary>The four leaderboards the game reads.</summary>
+public enum LeaderboardKind
+{
+    Total,
+    Weekly,
+    FastestMerger,
+    SmartestMerger,
+}
+
+/// <summary>Past seasons of the weekly board, as the back-end keeps them in its title data.</summary>
+public sealed class HallOfFame
+{
+    public List<HallOfFameSeason> Hall { get; set; } = [];
+}
+
+public sealed class HallOfFameSeason
+{
+    public string SeasonName { get; set; } = "";
+
+    public List<HallOfFamePlayer> HallPlayers { get; set; } = [];
+}
+
+public sealed class HallOfFamePlayer
+{
+    public string Id { get; set; } = "";
+
+    public string Flag { get; set; } = "";
+
+    public string Name { get; set; } = "";
+
+    public int AvatarId { get; set; }
+
+    public int Pos { get; set; }
+
+    public int Score { get; set; }
+}
