@@ -59,12 +59,18 @@ public abstract class BackendTestBase : IDisposable
 
     protected bool InGameScene => Context.Scenes.ActiveScene.Name == GameBootstrap.GameSceneName && GameController.Instance is not null;
 
-    protected void Step()
+    /// <summary>Blocks until every request in flight has its answer (not yet handed to the game).</summary>
+    protected static void WaitForAnswers()
     {
         if (BackendService.Instance is { } backend)
         {
             Assert.True(backend.WhenAnswered().Wait(TimeSpan.FromMinutes(1)), "The back-end did not answer.");
         }
+    }
+
+    protected void Step()
+    {
+        WaitForAnswers();
         // Time at the end of the frame, the moment its callbacks stand for.
         Elapsed += FrameDelta;
         Context.Frame(FrameDelta);
