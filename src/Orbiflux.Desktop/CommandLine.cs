@@ -23,6 +23,12 @@ public sealed class CommandLine
                                 (negative: back), e.g. to see lives refilled an interval later
           --ads-fail load|show  developer option: the house adverts fail to load, or load and
                                 fail to show (the advert's reward is then given anyway)
+          --backend-url URL     use the back-end service running at URL instead of starting
+                                one in this process (its SQLite file in the data folder)
+          --offline             start as without a network: the loading screen shows
+                                "Connection Error" and offers Retry
+          --device-id NAME      developer option: sign in as the device NAME instead of this
+                                machine (a second player on one machine)
           --help                show this text
         """;
 
@@ -60,6 +66,15 @@ public sealed class CommandLine
 
     /// <summary>Shift of the game's wall clock (lives dates), for trying what time does.</summary>
     public TimeSpan ClockOffset { get; private set; }
+
+    /// <summary>A back-end service to use instead of the one started in this process.</summary>
+    public Uri? BackendUrl { get; private set; }
+
+    /// <summary>The connection check fails: no request is sent.</summary>
+    public bool Offline { get; private set; }
+
+    /// <summary>Takes this machine's place in the device id.</summary>
+    public string? DeviceId { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake, returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -154,6 +169,27 @@ public sealed class CommandLine
                             return null;
                     }
                     break;
+                case "--offline":
+                    result.Offline = true;
+                    break;
+                case "--backend-url":
+                    if (!Uri.TryCreate(Next(), UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https"))
+                    {
+                        error = "--backend-url needs an http:// or https:// address.";
+                        return null;
+                    }
+                    // Relative request paths are resolved against the address: without a final
+                    // slash its last segment would be dropped.
+                    result.BackendUrl = url.AbsoluteUri.EndsWith('/') ? url : new Uri(url.AbsoluteUri + "/");
+                    break;
+                case "--device-id":
+                    result.DeviceId = Next();
+                    if (string.IsNullOrWhiteSpace(result.DeviceId))
+                    {
+                        error = "--device-id needs a name.";
+                        return null;
+                    }
+                    break;
                 case "--data-dir":
                     result.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(result.DataDir))
@@ -170,6 +206,11 @@ public sealed class CommandLine
                         : $"Unexpected argument \"{arg}\".";
                     return null;
             }
+        }
+        if (result.Offline && result.BackendUrl is not null)
+        {
+            error = "--offline and --backend-url cannot be used together.";
+            return null;
         }
         return result;
     }

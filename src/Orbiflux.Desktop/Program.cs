@@ -1,3 +1,4 @@
+using Orbiflux.Backend;
 using Verdalis;
 using Verdalis.Engine;
 using Verdalis.Engine.MonoGame;
@@ -81,7 +82,65 @@ public static class Program
         }
     }
 
+    /// <summary>
+    /// The back-end the game signs in to: the one named by --backend-url, none with --offline,
+    /// else a service started in this process on a free 127.0.0.1 port with its SQLite file in
+    /// the data folder, so a fresh machine plays, saves to its cloud and sees its leaderboards
+    /// with nothing to set up. The embedded service stops with the returned handle.
+    /// </summary>
+    private static (BackendConnection? Connection, IAsyncDisposable? Embedded) StartBackend(CommandLine options, string? dataDir, bool headless)
+    {
+        // The demo scenes have no start-up to sign in.
+        if (options.StartScene != GameBootstrap.FirstSceneName)
+        {
+            return (null, null);
+        }
+        if (options.Offline)
+        {
+            return (new BackendConnection { Address = null, DeviceSeed = options.DeviceId }, null);
+        }
+        if (options.BackendUrl is { } url)
+        {
+            return (new BackendConnection { Address = url, DeviceSeed = options.DeviceId, AwaitAnswersEachFrame = headless }, null);
+        }
+        var folder = dataDir is null ? DataFolder.DefaultPath(GameContext.DataFolderName) : Path.GetFullPath(dataDir);
+        BackendHost host;
+        try
+        {
+            host = Task.Run(() => BackendHost.StartAsync(new BackendOptions { DataDirectory = folder })).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Net.Sockets.SocketException)
+        {
+            // The game still starts: the loading screen says the back-end cannot be reached.
+            Log.Error("[Backend]: The built-in back-end service did not start: " + e.Message);
+            return (new BackendConnection { Address = null, DeviceSeed = options.DeviceId }, null);
+        }
+        Log.Info("[Backend]: The built-in back-end service runs at " + host.Address);
+        return (new BackendConnection { Address = host.Address, DeviceSeed = options.DeviceId, AwaitAnswersEachFrame = headless }, host);
+    }
+
+    private static void Stop(IAsyncDisposable? embedded)
+    {
+        if (embedded is not null)
+        {
+            Task.Run(async () => await embedded.DisposeAsync()).GetAwaiter().GetResult();
+        }
+    }
+
     private static int RunWindow(CommandLine options, string? dataDir)
+    {
+        var (backend, embedded) = StartBackend(options, dataDir, headless: false);
+        try
+        {
+            return RunWindow(options, dataDir, backend);
+        }
+        finally
+        {
+            Stop(embedded);
+        }
+    }
+
+    private static int RunWindow(CommandLine options, string? dataDir, BackendConnection? backend)
     {
         using var context = GameContext.Create(options.Seed, dataDir);
         GameClock.Offset = options.ClockOffset;
@@ -93,7 +152,7 @@ public static class Program
         using var font = fontPath is null ? null : FontStashFont.FromFile(fontPath);
         PhysicsDemo.Register(context);
         UiDemo.Register(context, font);
-        GameBootstrap.RegisterScenes(context, new GameStartOptions { Font = font, StartLevelIndex = options.Level - 1, AdsFailure = options.AdsFailure });
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { Font = font, StartLevelIndex = options.Level - 1, AdsFailure = options.AdsFailure, Backend = backend });
         var hostOptions = new HostOptions
         {
             Frames = options.Frames,
@@ -131,11 +190,24 @@ public static class Program
 
     private static int RunHeadless(CommandLine options, string? dataDir)
     {
+        var (backend, embedded) = StartBackend(options, dataDir, headless: true);
+        try
+        {
+            return RunHeadless(options, dataDir, backend);
+        }
+        finally
+        {
+            Stop(embedded);
+        }
+    }
+
+    private static int RunHeadless(CommandLine options, string? dataDir, BackendConnection? backend)
+    {
         using var context = GameContext.Create(options.Seed, dataDir);
         GameClock.Offset = options.ClockOffset;
         PhysicsDemo.Register(context);
         UiDemo.Register(context, null);
-        GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1, AdsFailure = options.AdsFailure });
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1, AdsFailure = options.AdsFailure, Backend = backend });
         var scene = options.StartScene;
         if (!context.Scenes.Load(scene))
         {

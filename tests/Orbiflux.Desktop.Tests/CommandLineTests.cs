@@ -16,6 +16,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--frames", "-3" }, "--frames")]
     [InlineData(new[] { "--ads-fail" }, "--ads-fail")]
     [InlineData(new[] { "--ads-fail", "close" }, "--ads-fail")]
+    [InlineData(new[] { "--backend-url" }, "--backend-url")]
+    [InlineData(new[] { "--backend-url", "localhost:5000" }, "--backend-url")]
+    [InlineData(new[] { "--backend-url", "ftp://example.org/" }, "--backend-url")]
+    [InlineData(new[] { "--offline", "--backend-url", "http://127.0.0.1:5000" }, "--offline")]
+    [InlineData(new[] { "--device-id" }, "--device-id")]
     public void ABadOptionIsNamedAndRefused(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -47,6 +52,22 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal((7, true, true, 3, folder), (options!.Level, options.Autoplay, options.Headless, options.Seed, options.DataDir));
         Assert.Equal(HouseAdsFailure.Show, options.AdsFailure);
         Assert.Equal(HouseAdsFailure.None, CommandLine.Parse([], out _)!.AdsFailure);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5000", "http://127.0.0.1:5000/")]
+    [InlineData("https://games.example.org/orbiflux", "https://games.example.org/orbiflux/")]
+    [InlineData("https://games.example.org/orbiflux/", "https://games.example.org/orbiflux/")]
+    public void ABackendAddressKeepsItsPathForTheRequestsUnderIt(string typed, string kept)
+    {
+        var options = CommandLine.Parse(["--backend-url", typed, "--device-id", "second"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new Uri(kept), options!.BackendUrl);
+        Assert.Equal(kept + "v1/health", new Uri(options.BackendUrl!, "v1/health").AbsoluteUri);
+        Assert.Equal("second", options.DeviceId);
+        Assert.False(options.Offline);
+        Assert.True(CommandLine.Parse(["--offline"], out _)!.Offline);
     }
 
     [Fact]

@@ -81,6 +81,7 @@ public static class GameBootstrap
         var service = o.AddComponent<BackendService>();
         service.Transport = connection.Address is { } address ? new BackendTransport(address, connection.Handler) : null;
         service.DeviceId = DeviceIdentity.Get(connection.DeviceSeed);
+        service.AwaitAnswersEachFrame = connection.AwaitAnswersEachFrame;
         o.KeepAcrossScenes();
         o.SetActive(true);
         return service;

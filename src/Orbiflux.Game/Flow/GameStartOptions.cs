@@ -31,4 +31,7 @@ public sealed class BackendConnection
 
     /// <summary>Carries the requests instead of the network stack (a test puts faults in its way).</summary>
     public HttpMessageHandler? Handler { get; init; }
+
+    /// <summary>Every frame waits for the answers in flight (a headless run, whose frames take no time).</summary>
+    public bool AwaitAnswersEachFrame { get; init; }
 }

@@ -45,31 +45,19 @@ public interface IFlowHooks : ISessionHook<IFlowHooks>
     /// <summary>Statistics: (level index, turns of a completion, power-ups used, tries to add).</summary>
     void UpdateStatistic(int levelId, int turns, int bonuses, int tries) => AppController.UpdateStatistic(levelId, turns, bonuses, tries);
 
-    /// <summary>Back-end: the total leaderboard's value (the level number reached).</summary>
-    void UpdateTotalLeaderboard(int value)
-    {
-    }
+    /// <summary>Back-end: the total leaderboard's value (the level number reached); nothing is sent while signed out.</summary>
+    void UpdateTotalLeaderboard(int value) => BackendService.SignedIn?.UpdateTotalLeaderboard(value);
 
-    void UpdateWeeklyLeaderboard()
-    {
-    }
+    void UpdateWeeklyLeaderboard() => BackendService.SignedIn?.UpdateWeeklyLeaderboard();
 
     /// <summary>Back-end: leaderboard pages from a start position.</summary>
-    void RequestTotoalLeaderboard(int startPosition)
-    {
-    }
+    void RequestTotoalLeaderboard(int startPosition) => BackendService.SignedIn?.RequestTotoalLeaderboard(startPosition);
 
-    void RequestWeeklyLeaderboard(int startPosition)
-    {
-    }
+    void RequestWeeklyLeaderboard(int startPosition) => BackendService.SignedIn?.RequestWeeklyLeaderboard(startPosition);
 
-    void RequestFastestMergerLeaderboard(int startPosition)
-    {
-    }
+    void RequestFastestMergerLeaderboard(int startPosition) => BackendService.SignedIn?.RequestFastestMergerLeaderboard(startPosition);
 
-    void RequestSmartestMergerLeaderboard(int startPosition)
-    {
-    }
+    void RequestSmartestMergerLeaderboard(int startPosition) => BackendService.SignedIn?.RequestSmartestMergerLeaderboard(startPosition);
 
     /// <summary>Attribution service: started a second after the loading screen has finished.</summary>
     void InitSDK(bool consent) => AttributionService.InitSDK(AttributionService.LOADING_DELAY);

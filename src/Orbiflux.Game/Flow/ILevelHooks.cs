@@ -31,14 +31,10 @@ public interface ILevelHooks : ISessionHook<ILevelHooks>
     void PlaySound(string sound) => AudioController.PlaySound(sound);
 
     /// <summary>Back-end: the fastest-merger leaderboard score.</summary>
-    void UpdateFastestMergerLeaderboard(int score)
-    {
-    }
+    void UpdateFastestMergerLeaderboard(int score) => BackendService.SignedIn?.UpdateFastestMergerLeaderboard(score);
 
     /// <summary>Back-end: the smartest-merger leaderboard score.</summary>
-    void UpdateSmartestMergerLeaderboard(int score)
-    {
-    }
+    void UpdateSmartestMergerLeaderboard(int score) => BackendService.SignedIn?.UpdateSmartestMergerLeaderboard(score);
 
     /// <summary>In-level screen: stops the event clock and gives the milliseconds since it started.</summary>
     double EventLevelComplete() => 0;

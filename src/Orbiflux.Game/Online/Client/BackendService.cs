@@ -38,6 +38,13 @@ public sealed class BackendService : Component, IProfileCloud
     /// <summary>The single client of the session; null until one is created.</summary>
     public static BackendService? Instance => GameSession.Current.Get<Holder>().instance;
 
+    /// <summary>The client when the player is signed in; null otherwise (nothing to send to).</summary>
+    public static BackendService? SignedIn => Instance is { IsSignedIn: true } b ? b : null;
+
+    /// <summary>Each frame first waits for the answers in flight: a headless run steps game time
+    /// far faster than the network answers, and would otherwise outrun its own start-up.</summary>
+    public bool AwaitAnswersEachFrame { get; set; }
+
     public event Action<BackendTransport.AuthAnswer>? OnLoginSuccess;
 
     public event Action<string>? OnBackendError;
@@ -110,6 +117,10 @@ public sealed class BackendService : Component, IProfileCloud
         if (pending.Count == 0)
         {
             return;
+        }
+        if (AwaitAnswersEachFrame && !WhenAnswered().Wait(BackendTransport.RequestTimeout * 2))
+        {
+            Log.Warning("[Backend]: Answers are late; the frame goes on without them.");
         }
         var frame = Time.FrameCount;
         // Callbacks may send new requests; those wait for a later frame.
