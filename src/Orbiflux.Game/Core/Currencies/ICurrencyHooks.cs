@@ -2,7 +2,7 @@ namespace Verdalis;
 
 /// <summary>
 /// The currency module's calls into parts that come later: the flying-currency effect of the page
-/// framework and the profile's mirror of the coins. Nothing happens by default.
+/// framework (registered there by default) and the profile's mirror of the coins (nothing by default).
 /// </summary>
 public interface ICurrencyHooks : ISessionHook<ICurrencyHooks>
 {
@@ -12,9 +12,7 @@ public interface ICurrencyHooks : ISessionHook<ICurrencyHooks>
     static ICurrencyHooks ISessionHook<ICurrencyHooks>.Default { get; } = new Nothing();
 
     /// <summary>The flying-currency effect learns a currency's case.</summary>
-    void RegisterCase(FloatingCloudSettings settings)
-    {
-    }
+    void RegisterCase(FloatingCloudSettings settings) => FloatingCloud.RegisterCase(settings);
 
     /// <summary>The profile's copy of the coins moves by <paramref name="difference"/>.</summary>
     void AddProfileCoins(int difference)

@@ -1,4 +1,4 @@
-namespace Verdalis.Orbiflux;
+namespace Verdalis;
 
 /// <summary>How a popup closed, reported when its closing animation has finished.</summary>
 public enum CloseResult

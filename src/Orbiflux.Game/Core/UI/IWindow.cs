@@ -1,0 +1,8 @@
+namespace Verdalis;
+
+public interface IWindow
+{
+    void Open();
+
+    void Close();
+}
