@@ -6,26 +6,20 @@ namespace Verdalis.Orbiflux;
 /// <summary>
 /// Offers lives: all of them back for coins, or one for watching a rewarded advert. The lives
 /// manager pushes the count and the time to the next life while the popup is open. Whoever opened
-/// it learns how it closed from <see cref="Closed"/>: <see cref="CloseResult.NeededMoney"/> when
+/// it learns how it closed from <see cref="Window.Closed"/>: <see cref="CloseResult.NeededMoney"/> when
 /// the coins were short.
 /// </summary>
-public sealed class AddLivesPopup : Component, ILivesPanel
+public sealed class AddLivesPopup : PopupWindow, ILivesPanel
 {
     public const int REFILL_PRICE = 40;
     public const int REFILL_LIVES = 5;
     public const int ADVERT_LIVES = 1;
-    public const float FADE_DURATION = PopupTransition.FADE_DURATION;
-    public const float SCALE_DURATION = PopupTransition.SCALE_DURATION;
+    public const float FADE_DURATION = ANIMATION_DURATION;
+    public const float SCALE_DURATION = ANIMATION_DURATION;
 
-    private static readonly Color dimmed = new(0f, 0f, 0f, 0.3f);
-
-    private readonly PopupTransition transition = new();
     private bool wired;
 
-    public Image? BackgroundImage { get; set; }
-
-    /// <summary>The window that scales in and out.</summary>
-    public RectTransform? Panel { get; set; }
+    public AddLivesPopup() => BackdropColor = new Color(0f, 0f, 0f, 0.3f);
 
     /// <summary>Watch an advert for a life.</summary>
     public Button? Button { get; set; }
@@ -38,10 +32,11 @@ public sealed class AddLivesPopup : Component, ILivesPanel
 
     public TextLabel? TimeText { get; set; }
 
-    public bool IsOpen { get; private set; }
+    /// <summary>Open or opening, and not yet asked to close.</summary>
+    public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
 
-    /// <summary>Raised when the closing animation has finished.</summary>
-    public event Action<CloseResult>? Closed;
+    /// <summary>The button Enter presses.</summary>
+    public Button? DefaultButton => RefillBtn;
 
     protected override void OnCreate() => Wire();
 
@@ -71,11 +66,10 @@ public sealed class AddLivesPopup : Component, ILivesPanel
         }
     }
 
-    public void Open()
+    public override void Open()
     {
         Wire();
-        IsOpen = true;
-        SceneObject.SetActive(true);
+        base.Open();
         if (LivesManager.IsStarted)
         {
             SetLivesCount(LivesManager.Lives);
@@ -84,18 +78,12 @@ public sealed class AddLivesPopup : Component, ILivesPanel
                 SetTime(LivesManager.Settings.FullText);
             }
         }
-        transition.Show(BackgroundImage, Panel, dimmed);
     }
 
-    public void Close(CloseResult result)
+    protected override void OnClose()
     {
-        if (!IsOpen)
-        {
-            return;
-        }
-        IsOpen = false;
         ILevelHooks.Current.PlaySound("buttonSound");
-        transition.Hide(BackgroundImage, Panel, () => Finish(result));
+        base.OnClose();
     }
 
     /// <summary>All lives back for <see cref="REFILL_PRICE"/> coins, or closes saying coins are short.</summary>
@@ -149,11 +137,5 @@ public sealed class AddLivesPopup : Component, ILivesPanel
         {
             TimeText.Text = text;
         }
-    }
-
-    private void Finish(CloseResult result)
-    {
-        SceneObject.SetActive(false);
-        Closed?.Invoke(result);
     }
 }

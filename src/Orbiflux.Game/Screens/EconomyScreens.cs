@@ -129,8 +129,8 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
         var close = kit.MakeButton(window, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 120f), new Color(0.95f, 0.35f, 0.35f, 1f), 70f);
 
         var popup = o.AddComponent<AddLivesPopup>();
-        popup.BackgroundImage = background;
-        popup.Panel = window;
+        popup.Backdrop = background;
+        popup.OverrideRect = window;
         popup.Button = advert;
         popup.CloseButton = close;
         popup.RefillBtn = refill;

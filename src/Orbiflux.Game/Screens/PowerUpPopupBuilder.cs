@@ -43,8 +43,8 @@ internal static class PowerUpPopupBuilder
         var close = kit.MakeButton(frame, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 120f), red, 70f);
 
         var popup = root.SceneObject.AddComponent<PowerUpPurchasePopup>();
-        popup.BackgroundImage = background;
-        popup.Panel = frame;
+        popup.Backdrop = background;
+        popup.OverrideRect = frame;
         popup.PowerUpPurchasePreview = preview;
         popup.PowerUpPurchaseAmountText = amount;
         popup.PowerUpPurchaseDescriptionText = description;

@@ -5,22 +5,14 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// Offers one pack of a power-up kind for coins. Whoever opened it learns how it closed from
-/// <see cref="Closed"/>: <see cref="CloseResult.NeededMoney"/> when the coins were short. A pack is
-/// paid at most once per opening, however the buy and close presses fall within a frame.
+/// <see cref="Window.Closed"/>: <see cref="CloseResult.NeededMoney"/> when the coins were short. A
+/// pack is paid at most once per opening, however the buy and close presses fall within a frame.
 /// </summary>
-public sealed class PowerUpPurchasePopup : Component
+public sealed class PowerUpPurchasePopup : PopupWindow
 {
     public const string AMOUNT_FORMAT = "x{0}";
 
-    private static readonly Color dimmed = new(0f, 0f, 0f, 0.5f);
-
-    private readonly PopupTransition transition = new();
     private bool wired;
-
-    public Image? BackgroundImage { get; set; }
-
-    /// <summary>The window that scales in and out.</summary>
-    public RectTransform? Panel { get; set; }
 
     public Image? PowerUpPurchasePreview { get; set; }
 
@@ -50,10 +42,11 @@ public sealed class PowerUpPurchasePopup : Component
     /// <summary>The kind on show.</summary>
     public PUSettings? Settings { get; private set; }
 
-    public bool IsOpen { get; private set; }
+    /// <summary>Open or opening, and not yet asked to close: the presses still count.</summary>
+    public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
 
-    /// <summary>Raised when the closing animation has finished.</summary>
-    public event Action<CloseResult>? Closed;
+    /// <summary>The button Enter presses.</summary>
+    public Button? DefaultButton => PurchaseButton;
 
     protected override void OnCreate() => Wire();
 
@@ -96,10 +89,8 @@ public sealed class PowerUpPurchasePopup : Component
             preview.Sprite = SpriteLibrary.Get(PreviewSprite(settings));
             preview.SetNativeSize();
         }
-        IsOpen = true;
-        SceneObject.SetActive(true);
+        Open();
         CurrencyPanel?.Redraw();
-        transition.Show(BackgroundImage, Panel, dimmed);
     }
 
     /// <summary>Buys the pack on show: closes with <see cref="CloseResult.Ok"/> when paid, with
@@ -124,12 +115,6 @@ public sealed class PowerUpPurchasePopup : Component
         Close(CloseResult.Ok);
     }
 
-    private void Close(CloseResult result)
-    {
-        IsOpen = false;
-        transition.Hide(BackgroundImage, Panel, () => Finish(result));
-    }
-
     private string? PreviewSprite(PUSettings settings) => settings.Type switch
     {
         PUType.MoreMoves => MoreMovesSprite ?? settings.Icon,
@@ -145,11 +130,5 @@ public sealed class PowerUpPurchasePopup : Component
         {
             label.Text = text;
         }
-    }
-
-    private void Finish(CloseResult result)
-    {
-        SceneObject.SetActive(false);
-        Closed?.Invoke(result);
     }
 }

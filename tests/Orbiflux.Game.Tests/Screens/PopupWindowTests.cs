@@ -134,6 +134,25 @@ public sealed class PopupWindowTests : IDisposable
         Assert.Equal(1, popup.DefaultsSet);
     }
 
+    [Fact]
+    public void APopupWithNothingToScaleOpensAndClosesAtOnce()
+    {
+        var o = new SceneObject("Bare Popup");
+        o.SetActive(false);
+        var bare = o.AddComponent<TestPopup>();
+        var results = new List<CloseResult>();
+        bare.Closed += results.Add;
+
+        bare.Open();
+        Assert.True(bare.IsOpened);
+        Assert.True(o.ActiveSelf);
+        bare.Close(CloseResult.NeededMoney);
+
+        Assert.Equal([CloseResult.NeededMoney], results);
+        Assert.False(bare.IsOpened);
+        Assert.False(o.ActiveSelf);
+    }
+
     private void Run(float seconds)
     {
         for (var t = 0f; t < seconds - 1e-4f; t += Frame)

@@ -26,6 +26,9 @@ public abstract class WindowWithAnimation : Window
     /// <summary>An open or close animation is running.</summary>
     public bool IsInTransaction { get; private set; }
 
+    /// <summary>A close is under way: its result is settled and a further close is ignored.</summary>
+    public bool IsClosing => isClosing;
+
     public RectTransform? ContentRect { get; private set; }
 
     protected override void OnOpen()
@@ -41,22 +44,27 @@ public abstract class WindowWithAnimation : Window
         }
         SetDefault();
         var sequence = CreateAnimationIn();
-        if (sequence is null)
-        {
-            return;
-        }
-        animationCase = sequence;
         IsInTransaction = true;
         SceneObject.SetActive(true);
         OnPlayAnimationInStarted();
         OnPlayAnimationStarted();
-        sequence.OnComplete(() =>
+        // Without a sequence (nothing to scale) the window is open at once rather than never.
+        if (sequence is null)
         {
-            IsInTransaction = false;
-            IsOpened = true;
-            OnPlayAnimationInCompleted();
-            OnPlayAnimationCompleted();
-        });
+            FinishOpen();
+            return;
+        }
+        animationCase = sequence;
+        sequence.OnComplete(FinishOpen);
+    }
+
+    private void FinishOpen()
+    {
+        animationCase = null;
+        IsInTransaction = false;
+        IsOpened = true;
+        OnPlayAnimationInCompleted();
+        OnPlayAnimationCompleted();
     }
 
     protected override bool CanClose => !isClosing && (IsOpened || IsInTransaction);
