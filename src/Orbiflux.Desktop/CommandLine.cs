@@ -21,6 +21,9 @@ public sealed class CommandLine
           --debug-overlay       start with the physics and frame debug view shown (F3 toggles it)
           --clock-offset SECS   developer option: move the game's wall clock by SECS seconds
                                 (negative: back), e.g. to see lives refilled an interval later
+          --window WxH          size of the window in pixels (default 540x960)
+          --view NAME           developer option: with --level N, show the level page with
+                                settings (the menu open), quit, restart or purchase (a popup)
           --ads-fail load|show  developer option: the house adverts fail to load, or load and
                                 fail to show (the advert's reward is then given anyway)
           --backend-url URL     use the back-end service running at URL instead of starting
@@ -57,6 +60,13 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public bool Help { get; private set; }
+
+    public int WindowWidth { get; private set; } = 540;
+
+    public int WindowHeight { get; private set; } = 960;
+
+    /// <summary>What the level page shows once the start level is up.</summary>
+    public LevelScreenView View { get; private set; }
 
     /// <summary>Makes the house adverts fail, to play the advert service's failure paths.</summary>
     public HouseAdsFailure AdsFailure { get; private set; }
@@ -154,6 +164,28 @@ public sealed class CommandLine
                         return null;
                     }
                     result.ClockOffset = TimeSpan.FromSeconds(offset);
+                    break;
+                case "--window":
+                    var size = Next()?.Split('x');
+                    if (size is not [var w, var h]
+                        || !int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out var width)
+                        || !int.TryParse(h, NumberStyles.Integer, CultureInfo.InvariantCulture, out var height)
+                        || width is < 90 or > 8192 || height is < 160 or > 8192)
+                    {
+                        error = "--window needs a size such as 540x960 (90x160 to 8192x8192).";
+                        return null;
+                    }
+                    result.WindowWidth = width;
+                    result.WindowHeight = height;
+                    break;
+                case "--view":
+                    var view = Next();
+                    if (view is null || !Enum.TryParse<LevelScreenView>(view, ignoreCase: true, out var parsed) || !Enum.IsDefined(parsed) || int.TryParse(view, out _))
+                    {
+                        error = "--view needs play, settings, quit, restart or purchase.";
+                        return null;
+                    }
+                    result.View = parsed;
                     break;
                 case "--ads-fail":
                     switch (Next())

@@ -152,9 +152,11 @@ public static class Program
         using var font = fontPath is null ? null : FontStashFont.FromFile(fontPath);
         PhysicsDemo.Register(context);
         UiDemo.Register(context, font);
-        GameBootstrap.RegisterScenes(context, new GameStartOptions { Font = font, StartLevelIndex = options.Level - 1, AdsFailure = options.AdsFailure, Backend = backend });
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { Font = font, StartLevelIndex = options.Level - 1, StartView = options.View, AdsFailure = options.AdsFailure, Backend = backend });
         var hostOptions = new HostOptions
         {
+            ViewWidth = options.WindowWidth,
+            ViewHeight = options.WindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             // A run of a set number of frames steps by exactly 1/60 s, so its screenshot is reproducible.
@@ -207,7 +209,7 @@ public static class Program
         GameClock.Offset = options.ClockOffset;
         PhysicsDemo.Register(context);
         UiDemo.Register(context, null);
-        GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1, AdsFailure = options.AdsFailure, Backend = backend });
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1, StartView = options.View, AdsFailure = options.AdsFailure, Backend = backend });
         var scene = options.StartScene;
         if (!context.Scenes.Load(scene))
         {

@@ -27,6 +27,9 @@ public sealed class AppStartup : Component
     /// <summary>Level index to start once the game scene is ready; null leaves the menu up.</summary>
     public int? StartLevelIndex { get; set; }
 
+    /// <summary>The level page's view to open with the requested level (a developer option).</summary>
+    public LevelScreenView StartView { get; set; }
+
     /// <summary>Start-up reached the game scene's loading.</summary>
     public bool IsDone { get; private set; }
 
@@ -208,7 +211,7 @@ public sealed class AppStartup : Component
         }
         SaveController.ForceSave();
         IsDone = true;
-        GameLoading.LoadGameScene(() => GameStartup.StartRequestedLevel(StartLevelIndex));
+        GameLoading.LoadGameScene(() => GameStartup.StartRequestedLevel(StartLevelIndex, StartView));
     }
 
     /// <summary>The higher <see cref="Player.Version"/> wins and the cloud copy wins a tie; the

@@ -5,15 +5,14 @@ using Verdalis.Engine;
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// Plain stand-ins for the game's pages so the level loop is complete for a player: a menu with
-/// the next level's number and Play, the in-level page with the level's number, Menu and the
-/// level screen (turns left, recipe and targets, flying icons), a
-/// completion page with Continue and Menu, and a failure page with Retry and Menu. Each page is
-/// an object on one canvas, shown by activating it. The page framework replaces this.
+/// The game's pages on one canvas, registered with the page manager there: a menu with the next
+/// level's number and Play, the level page (<see cref="UIGame"/>), a completion page with
+/// Continue and Menu, and a failure page with Retry and Menu. The menu and result pages are
+/// plain ones that come and go at once.
 /// </summary>
 public sealed class FlowPages : Component
 {
-    private readonly Dictionary<FlowPage, SceneObject> pages = [];
+    private readonly Dictionary<FlowPage, UIPage> pages = [];
     private SceneObject? canvasObject;
     private Sprite? panel;
 
@@ -22,11 +21,10 @@ public sealed class FlowPages : Component
 
     public TextLabel? MenuLevelLabel { get; private set; }
 
-    public TextLabel? LevelLabel { get; private set; }
+    /// <summary>The level page's number label.</summary>
+    public TextLabel? LevelLabel => GameScreen?.LevelNumber?.LevelNumberText;
 
     public Button? PlayButton { get; private set; }
-
-    public Button? LevelMenuButton { get; private set; }
 
     /// <summary>The level screen on the in-level page.</summary>
     public UIGame? GameScreen { get; private set; }
@@ -50,6 +48,7 @@ public sealed class FlowPages : Component
         canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>().SortingOrder = 10;
         canvasObject.AddComponent<CanvasScaler>();
+        canvasObject.AddComponent<UIController>();
         panel = Sprite.Create(ProceduralTextures.RoundedRect(128, 128, 48f, name: "Page Panel"), 100f, new Vector4(52f));
     }
 
@@ -60,27 +59,29 @@ public sealed class FlowPages : Component
         {
             return;
         }
-        var menu = Page(FlowPage.MainMenu, new Color(0.16f, 0.1f, 0.31f, 1f));
+        var menu = Page<MainMenuPage>(FlowPage.MainMenu, new Color(0.16f, 0.1f, 0.31f, 1f));
         Label(menu, "Title", GameInfo.Title, 150f, new Vector2(0f, 500f));
         MenuLevelLabel = Label(menu, "Level Number", "", 90f, new Vector2(0f, 150f));
         PlayButton = MakeButton(menu, "Play", new Vector2(0f, -200f), () => GameController.PlayLevel(SaveController.LevelId));
 
-        var level = Page(FlowPage.Level, new Color(0f, 0f, 0f, 0f));
-        LevelLabel = Label(level, "Level Number", "", 70f, new Vector2(0f, 1090f));
-        LevelMenuButton = MakeButton(level, "Menu", new Vector2(0f, -1050f), GameController.CloseLevel, small: true);
-        GameScreen = level.SceneObject.AddComponent<UIGame>();
-        GameScreen.Build(Font, panel);
-        GameScreen.Initialise(canvasObject.GetComponent<Canvas>());
+        var level = Page<UIGame>(FlowPage.Level, new Color(0f, 0f, 0f, 0f));
+        GameScreen = level.SceneObject.GetComponent<UIGame>();
+        GameScreen!.Build(Font, panel);
 
-        var complete = Page(FlowPage.Complete, new Color(0.1f, 0.3f, 0.2f, 0.92f));
+        var complete = Page<LevelCompletePage>(FlowPage.Complete, new Color(0.1f, 0.3f, 0.2f, 0.92f));
         Label(complete, "Title", "Level Complete", 110f, new Vector2(0f, 400f));
         ContinueButton = MakeButton(complete, "Continue", new Vector2(0f, -50f), GameController.NextLevel);
         CompleteMenuButton = MakeButton(complete, "Menu", new Vector2(0f, -350f), GameController.LeaveCompletedLevel);
 
-        var failed = Page(FlowPage.Failed, new Color(0.35f, 0.1f, 0.12f, 0.92f));
+        var failed = Page<LevelFailedPage>(FlowPage.Failed, new Color(0.35f, 0.1f, 0.12f, 0.92f));
         Label(failed, "Title", "Level Failed", 110f, new Vector2(0f, 400f));
         RetryButton = MakeButton(failed, "Retry", new Vector2(0f, -50f), () => GameController.RetryLevel());
         FailedMenuButton = MakeButton(failed, "Menu", new Vector2(0f, -350f), GameController.CloseLevel);
+
+        var controller = canvasObject.GetComponent<UIController>()!;
+        controller.Pages.AddRange(pages.Values);
+        controller.Initialise();
+        controller.InitialisePages();
 
         GameController.OnLevelChanged += RefreshNumbers;
         RefreshNumbers();
@@ -93,20 +94,23 @@ public sealed class FlowPages : Component
     /// <summary>The root of a page, for screens that add to it; null before the pages are built.</summary>
     public RectTransform? GetPage(FlowPage page) => pages.TryGetValue(page, out var o) ? o.GetComponent<RectTransform>() : null;
 
+    /// <summary>The page shown for <paramref name="page"/>; null before the pages are built.</summary>
+    public UIPage? PageOf(FlowPage page) => pages.GetValueOrDefault(page);
+
     /// <summary>The canvas the pages live on; popups go on top of them.</summary>
     public Canvas? Canvas => canvasObject?.GetComponent<Canvas>();
 
     /// <summary>The rounded panel picture of the pages' buttons.</summary>
     public Sprite? PanelSprite => panel;
 
-    public bool IsShown(FlowPage page) => pages.TryGetValue(page, out var o) && o.ActiveSelf;
+    public bool IsShown(FlowPage page) => pages.TryGetValue(page, out var o) && o.IsPageDisplayed;
 
     public void ShowPage(FlowPage page)
     {
         if (pages.TryGetValue(page, out var o))
         {
             RefreshNumbers();
-            o.SetActive(true);
+            UIController.ShowPage(o.GetType());
         }
     }
 
@@ -114,7 +118,7 @@ public sealed class FlowPages : Component
     {
         if (pages.TryGetValue(page, out var o))
         {
-            o.SetActive(false);
+            UIController.HidePage(o.GetType());
         }
     }
 
@@ -126,14 +130,11 @@ public sealed class FlowPages : Component
         {
             MenuLevelLabel.Text = "Level " + (SaveController.LevelId + 1).ToString(CultureInfo.InvariantCulture);
         }
-        if (LevelLabel is not null)
-        {
-            var index = AppController.IsWeeklyEventGame || AppController.IsDailyEventGame ? GameController.EventLevel : SaveController.LevelId;
-            LevelLabel.Text = "Level " + (index + 1).ToString(CultureInfo.InvariantCulture);
-        }
+        GameScreen?.LevelNumber?.UpdateLevelNumber();
     }
 
-    private RectTransform Page(FlowPage page, Color backdrop)
+    private RectTransform Page<T>(FlowPage page, Color backdrop)
+        where T : UIPage, new()
     {
         var o = new SceneObject(page + " Page", canvasObject!.Transform);
         var rect = o.AddComponent<RectTransform>();
@@ -143,7 +144,7 @@ public sealed class FlowPages : Component
         // A see-through page must not swallow the board's touches.
         image.RaycastTarget = backdrop.A > 0f;
         o.SetActive(false);
-        pages[page] = o;
+        pages[page] = o.AddComponent<T>();
         return rect;
     }
 
@@ -163,11 +164,11 @@ public sealed class FlowPages : Component
         return label;
     }
 
-    private Button MakeButton(RectTransform parent, string text, Vector2 position, Action onClick, bool small = false)
+    private Button MakeButton(RectTransform parent, string text, Vector2 position, Action onClick)
     {
         var o = new SceneObject(text + " Button", parent.Transform);
         var rect = o.AddComponent<RectTransform>();
-        rect.Place(new Vector2(0.5f, 0.5f), position, small ? new Vector2(360f, 140f) : new Vector2(620f, 200f));
+        rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(620f, 200f));
         var image = o.AddComponent<Image>();
         image.Sprite = panel;
         image.Type = ImageType.Sliced;
@@ -175,7 +176,7 @@ public sealed class FlowPages : Component
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick += onClick;
-        var label = Label(rect, "Text", text, small ? 60f : 80f, Vector2.Zero);
+        var label = Label(rect, "Text", text, 80f, Vector2.Zero);
         label.RectTransform.Stretch();
         return button;
     }

@@ -57,11 +57,15 @@ public static class GameBootstrap
         if (options.Backend is { } connection)
         {
             CreateBackend(connection);
-            startup.AddComponent<AppStartup>().StartLevelIndex = options.StartLevelIndex;
+            var online = startup.AddComponent<AppStartup>();
+            online.StartLevelIndex = options.StartLevelIndex;
+            online.StartView = options.StartView;
         }
         else
         {
-            startup.AddComponent<GameStartup>().StartLevelIndex = options.StartLevelIndex;
+            var local = startup.AddComponent<GameStartup>();
+            local.StartLevelIndex = options.StartLevelIndex;
+            local.StartView = options.StartView;
         }
         startup.KeepAcrossScenes();
         startup.SetActive(true);

@@ -13,6 +13,9 @@ public sealed class GameStartOptions
     /// null opens the menu.</summary>
     public int? StartLevelIndex { get; init; }
 
+    /// <summary>What the level page shows once the start level is up (developer option).</summary>
+    public LevelScreenView StartView { get; init; }
+
     /// <summary>Makes the house adverts fail to load or to show, to play those paths.</summary>
     public HouseAdsFailure AdsFailure { get; init; }
 

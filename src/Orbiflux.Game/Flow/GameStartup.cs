@@ -12,6 +12,9 @@ public sealed class GameStartup : Component
     /// <summary>Level index to start once the game scene is ready; null leaves the menu up.</summary>
     public int? StartLevelIndex { get; set; }
 
+    /// <summary>What the level page shows once the level is up.</summary>
+    public LevelScreenView StartView { get; set; }
+
     protected override void OnCreate()
     {
         if (!SaveController.IsSaveLoaded)
@@ -26,10 +29,10 @@ public sealed class GameStartup : Component
 
     protected override void OnFirstFrame() => GameLoading.LoadGameScene(SceneLoaded);
 
-    private void SceneLoaded() => StartRequestedLevel(StartLevelIndex);
+    private void SceneLoaded() => StartRequestedLevel(StartLevelIndex, StartView);
 
     /// <summary>Opens the requested level once the game scene is ready; null leaves the menu up.</summary>
-    public static void StartRequestedLevel(int? startLevelIndex)
+    public static void StartRequestedLevel(int? startLevelIndex, LevelScreenView startView)
     {
         if (startLevelIndex is not { } index)
         {
@@ -48,6 +51,9 @@ public sealed class GameStartup : Component
             SaveController.KeepLevelIdAtLeast(SaveController.LevelId);
         }
         // As the player's Play: a regular level costs a life, and none left keeps the menu up.
-        GameController.PlayLevel(index);
+        if (GameController.PlayLevel(index) && startView != LevelScreenView.Play)
+        {
+            GameController.Instance?.Pages?.GameScreen?.ShowView(startView);
+        }
     }
 }

@@ -2,10 +2,10 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// The level's calls into the game flow, screens, events, sounds, tutorials, power-ups and pair
-/// hints. Sounds go to the audio module, the power-up reset to the power-ups and a daily event's
-/// completion to the profile by default; the other calls do nothing. A system that arrives plugs
-/// in an implementation with <see cref="GameSession.SetHook{T}"/> (and tests plug in one that
-/// watches the calls).
+/// hints. Sounds go to the audio module, the power-up reset to the power-ups, a daily event's
+/// completion to the profile and the event clock's calls to the level screen by default; the other
+/// calls do nothing. A system that arrives plugs in an implementation with
+/// <see cref="GameSession.SetHook{T}"/> (and tests plug in one that watches the calls).
 /// </summary>
 public interface ILevelHooks : ISessionHook<ILevelHooks>
 {
@@ -37,7 +37,7 @@ public interface ILevelHooks : ISessionHook<ILevelHooks>
     void UpdateSmartestMergerLeaderboard(int score) => BackendService.SignedIn?.UpdateSmartestMergerLeaderboard(score);
 
     /// <summary>In-level screen: stops the event clock and gives the milliseconds since it started.</summary>
-    double EventLevelComplete() => 0;
+    double EventLevelComplete() => ILevelScreen.Current.EventLevelComplete();
 
     /// <summary>Profile: marks the daily event of this type completed and saves the profile.</summary>
     void SetDailyEventCompleted(DailyeEventType type) => AppController.SetDailyEventCompleted(type);
@@ -48,14 +48,10 @@ public interface ILevelHooks : ISessionHook<ILevelHooks>
     }
 
     /// <summary>In-level screen: shows or hides the event timer.</summary>
-    void ShowTimer(bool show)
-    {
-    }
+    void ShowTimer(bool show) => ILevelScreen.Current.ShowTimer(show);
 
     /// <summary>In-level screen: starts the smartest-merger clock.</summary>
-    void SetStartTime()
-    {
-    }
+    void SetStartTime() => ILevelScreen.Current.SetStartTime();
 
     /// <summary>Tutorials: starts the first-level tutorial unless it is finished.</summary>
     void StartFirstLevelTutorial()

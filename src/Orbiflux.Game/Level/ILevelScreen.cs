@@ -31,5 +31,18 @@ public interface ILevelScreen : ISessionHook<ILevelScreen>
     {
     }
 
+    /// <summary>Shows or hides the event clock, starting it from now.</summary>
+    void ShowTimer(bool isActive)
+    {
+    }
+
+    /// <summary>Starts the event clock again from now.</summary>
+    void SetStartTime()
+    {
+    }
+
+    /// <summary>Stops the event clock and gives the milliseconds since it started.</summary>
+    double EventLevelComplete() => 0;
+
     private sealed class None : ILevelScreen;
 }

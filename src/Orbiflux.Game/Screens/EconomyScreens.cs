@@ -62,6 +62,10 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
             return;
         }
         AddLivesPopup = BuildPopup(canvas.GetComponent<RectTransform>()!);
+        if (built.GameScreen is { } screen)
+        {
+            screen.AddLivesPopup = AddLivesPopup;
+        }
         MenuCoins = BuildCoins(menu, new Vector2(40f, -60f));
         MenuLives = BuildLives(menu, new Vector2(-40f, -60f));
         FailedLives = BuildLives(failed, new Vector2(-40f, -60f));

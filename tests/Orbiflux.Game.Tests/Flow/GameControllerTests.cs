@@ -90,7 +90,7 @@ public sealed class GameControllerTests : FlowTestBase
         Assert.True(LevelController.IsGameplayActive);
         Assert.False(Pages.IsShown(FlowPage.MainMenu));
         Assert.True(Pages.IsShown(FlowPage.Level));
-        Assert.Equal("Level 3", Pages.LevelLabel!.Text);
+        Assert.Equal("LEVEL 3", Pages.LevelLabel!.Text);
         Assert.Contains("LEVEL STARTED = 2", Logs.Messages);
     }
 
@@ -186,7 +186,7 @@ public sealed class GameControllerTests : FlowTestBase
         Assert.Contains("NEXT LEVEL = 1", Logs.Messages);
         Assert.True(Pages.IsShown(FlowPage.Level));
         Assert.False(Pages.IsShown(FlowPage.Complete));
-        Assert.Equal("Level 2", Pages.LevelLabel!.Text);
+        Assert.Equal("LEVEL 2", Pages.LevelLabel!.Text);
 
         SaveController.LevelId = 7;
         SaveController.Save();

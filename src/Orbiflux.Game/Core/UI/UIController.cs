@@ -70,9 +70,12 @@ public sealed class UIController : Component
     }
 
     public static void ShowPage<T>()
-        where T : UIPage
+        where T : UIPage => ShowPage(typeof(T));
+
+    /// <summary>The page registered under <paramref name="type"/>, for callers that pick the class at run time.</summary>
+    public static void ShowPage(Type type)
     {
-        var page = Find(typeof(T));
+        var page = Find(type);
         if (page.IsPageDisplayed)
         {
             return;
@@ -84,6 +87,8 @@ public sealed class UIController : Component
 
     public static void HidePage<T>(Action? onPageClosed = null)
         where T : UIPage => Hide(typeof(T), onPageClosed, false);
+
+    public static void HidePage(Type type, Action? onPageClosed = null) => Hide(type, onPageClosed, false);
 
     public static void HidePageFast<T>(Action? onPageClosed = null)
         where T : UIPage => Hide(typeof(T), onPageClosed, true);
