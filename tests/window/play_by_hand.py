@@ -6,8 +6,9 @@ Run inside a virtual display (xvfb-run), with xdotool and ImageMagick (import, s
     xvfb-run -a -s "-screen 0 720x1080x24" python3 tests/window/play_by_hand.py --out DIR
 
 It starts the desktop game on level 1, presses a resting bubble, drags away from it and holds at
-three lengths, grabbing the screen each time, releases, then clicks "Menu" and "Play" with
-one-frame clicks (press and release sent back to back). It checks, from the pixels only:
+three lengths, grabbing the screen each time, releases, then leaves the level through the gear,
+its "Quit" and the quit popup's "Quit", and clicks "Play", all with one-frame clicks (press and
+release sent back to back). It checks, from the pixels only:
 - the held bubble keeps its own colours (body and icon) at every length;
 - it stretches toward the launch direction, more on the longest drag than at rest;
 - the aiming arrows appear along the launch direction and show more on a longer drag;
@@ -241,6 +242,11 @@ def choose(found, height):
     return best[1:]
 
 
+# Where the level page's gear and its menu's "Quit" button sit, as fractions of the view.
+GEAR = (1220 / 1350, 105 / 2400)
+MENU_QUIT = (1220 / 1350, 440 / 2400)
+
+
 def quick_click(window, x, y):
     xdo("mousemove", "--window", window, int(x), int(y))
     time.sleep(0.3)
@@ -319,7 +325,16 @@ def play(out, checks):
 
         time.sleep(1.0)
         level = grab(window, os.path.join(out, "before-menu.png"))
-        menu = click_button(window, checks, level, (0.8, 1.0), "Menu", "opens the menu", os.path.join(out, "menu.png"))
+        # The way out of a level: the gear opens its menu, "Quit" asks, and the popup's "Quit" leaves.
+        quick_click(window, GEAR[0] * level.width, GEAR[1] * level.height)
+        time.sleep(1.0)
+        quick_click(window, MENU_QUIT[0] * level.width, MENU_QUIT[1] * level.height)
+        asked, change = wait_for_page_change(window, level, os.path.join(out, "quit-popup.png"), PAGE_LIMIT)
+        if not checks.check(change > 0.4, f"one-frame clicks on the gear and its \"Quit\" open the quit popup ({change:.0%} of the view changed)"):
+            return
+        time.sleep(0.6)
+        asked = grab(window, os.path.join(out, "quit-popup.png"))
+        menu = click_button(window, checks, asked, (0.3, 0.9), "Quit", "leaves for the menu", os.path.join(out, "menu.png"))
         if menu is not None:
             click_button(window, checks, menu, (0.3, 0.9), "Play", "leaves the menu", os.path.join(out, "play.png"))
     finally:

@@ -99,9 +99,7 @@ internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
     public T Confirmation<T>(string name, string question, string warning, string confirm)
         where T : ConfirmationPopup, new()
     {
-        var (root, backdrop) = ScreenKit.PopupRoot(page, name);
-        var frame = ScreenKit.Node(root, "Window", center, Vector2.Zero, new Vector2(900f, 900f), center);
-        kit.Panel(frame, window);
+        var (popup, frame, cross) = kit.Popup<T>(page, name, new Vector2(900f, 900f), window, red);
         var title = kit.Label(frame, "Title", 84f, center, new Vector2(0f, 330f), new Vector2(800f, 130f));
         title.Text = question;
         title.Color = gold;
@@ -110,11 +108,6 @@ internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
         message.Text = warning;
         var yes = kit.MakeButton(frame, confirm, center, new Vector2(0f, -190f), new Vector2(560f, 160f), gold, 70f);
         var no = kit.MakeButton(frame, "No", center, new Vector2(0f, -350f), new Vector2(420f, 110f), red, 54f);
-        var cross = kit.MakeButton(frame, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 120f), red, 70f);
-
-        var popup = root.SceneObject.AddComponent<T>();
-        popup.Backdrop = backdrop;
-        popup.OverrideRect = frame;
         popup.ConfirmButton = yes;
         popup.CloseBigButton = no;
         popup.CloseSmallButton = cross;

@@ -14,10 +14,7 @@ internal static class PowerUpPopupBuilder
     public static PowerUpPurchasePopup Create(RectTransform page, ScreenKit kit)
     {
         var center = new Vector2(0.5f, 0.5f);
-        var (root, background) = ScreenKit.PopupRoot(page, "Power Up Purchase Popup");
-
-        var frame = ScreenKit.Node(root, "Window", center, Vector2.Zero, new Vector2(900f, 1200f), center);
-        kit.Panel(frame, window);
+        var (popup, frame, close) = kit.Popup<PowerUpPurchasePopup>(page, "Power Up Purchase Popup", new Vector2(900f, 1200f), window, red);
         var title = kit.Label(frame, "Title", 90f, center, new Vector2(0f, 490f), new Vector2(800f, 130f));
         title.Text = "Power-Up";
         title.Color = gold;
@@ -40,11 +37,6 @@ internal static class PowerUpPopupBuilder
         var price = kit.Label(buyRect, "Price", 70f, center, new Vector2(-60f, 0f), new Vector2(300f, 120f));
         ScreenKit.Picture(buyRect, "Coin", "UI/Coin", center, new Vector2(120f, 0f), new Vector2(100f));
         var later = kit.MakeButton(frame, "No, thanks", center, new Vector2(0f, -520f), new Vector2(460f, 110f), red, 54f);
-        var close = kit.MakeButton(frame, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 120f), red, 70f);
-
-        var popup = root.SceneObject.AddComponent<PowerUpPurchasePopup>();
-        popup.Backdrop = background;
-        popup.OverrideRect = frame;
         popup.PowerUpPurchasePreview = preview;
         popup.PowerUpPurchaseAmountText = amount;
         popup.PowerUpPurchaseDescriptionText = description;

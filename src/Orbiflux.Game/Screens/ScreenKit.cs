@@ -74,6 +74,22 @@ internal sealed class ScreenKit(IFont? font, Sprite? panelSprite)
         return (root, backdrop);
     }
 
+    /// <summary>A popup of type <typeparamref name="T"/> over <paramref name="parent"/>, inactive: its
+    /// root with the dimming backdrop, a window frame that scales, and a cross at the frame's top right.</summary>
+    public (T Popup, RectTransform Frame, Button Cross) Popup<T>(RectTransform parent, string name, Vector2 size, Color frameColor, Color crossColor)
+        where T : PopupWindow, new()
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var (root, backdrop) = PopupRoot(parent, name);
+        var frame = Node(root, "Window", center, Vector2.Zero, size, center);
+        Panel(frame, frameColor);
+        var cross = MakeButton(frame, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 120f), crossColor, 70f);
+        var popup = root.SceneObject.AddComponent<T>();
+        popup.Backdrop = backdrop;
+        popup.OverrideRect = frame;
+        return (popup, frame, cross);
+    }
+
     /// <summary>A sliced panel picture of <paramref name="color"/> behind the node's content.</summary>
     public Image Panel(RectTransform node, Color color)
     {
