@@ -21,6 +21,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--backend-url", "ftp://example.org/" }, "--backend-url")]
     [InlineData(new[] { "--offline", "--backend-url", "http://127.0.0.1:5000" }, "--offline")]
     [InlineData(new[] { "--device-id" }, "--device-id")]
+    [InlineData(new[] { "--window", "540" }, "--window")]
+    [InlineData(new[] { "--window", "0x960" }, "--window")]
+    [InlineData(new[] { "--window", "540x960x2" }, "--window")]
+    [InlineData(new[] { "--view", "menu" }, "--view")]
+    [InlineData(new[] { "--view", "3" }, "--view")]
     public void ABadOptionIsNamedAndRefused(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -68,6 +73,18 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("second", options.DeviceId);
         Assert.False(options.Offline);
         Assert.True(CommandLine.Parse(["--offline"], out _)!.Offline);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 540, 960, LevelScreenView.Play)]
+    [InlineData(new[] { "--window", "1440x2560", "--view", "Purchase" }, 1440, 2560, LevelScreenView.Purchase)]
+    [InlineData(new[] { "--view", "quit", "--window", "90x160" }, 90, 160, LevelScreenView.Quit)]
+    public void TheWindowSizeAndTheLevelPagesViewAreRead(string[] args, int width, int height, LevelScreenView view)
+    {
+        var options = CommandLine.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal((width, height, view), (options!.WindowWidth, options.WindowHeight, options.View));
     }
 
     [Fact]
