@@ -90,6 +90,9 @@ public static class Program
     /// </summary>
     private static (BackendConnection? Connection, IAsyncDisposable? Embedded) StartBackend(CommandLine options, string? dataDir, bool headless)
     {
+        // A run of a set number of frames steps game time by 1/60 s whatever the wall clock does,
+        // so it waits for each answer in the frame after its request: its frames stay reproducible.
+        var awaitAnswers = headless || options.Frames is not null;
         // The demo scenes have no start-up to sign in.
         if (options.StartScene != GameBootstrap.FirstSceneName)
         {
@@ -101,7 +104,7 @@ public static class Program
         }
         if (options.BackendUrl is { } url)
         {
-            return (new BackendConnection { Address = url, DeviceSeed = options.DeviceId, AwaitAnswersEachFrame = headless }, null);
+            return (new BackendConnection { Address = url, DeviceSeed = options.DeviceId, AwaitAnswersEachFrame = awaitAnswers }, null);
         }
         var folder = dataDir is null ? DataFolder.DefaultPath(GameContext.DataFolderName) : Path.GetFullPath(dataDir);
         BackendHost host;
@@ -116,7 +119,7 @@ public static class Program
             return (new BackendConnection { Address = null, DeviceSeed = options.DeviceId }, null);
         }
         Log.Info("[Backend]: The built-in back-end service runs at " + host.Address);
-        return (new BackendConnection { Address = host.Address, DeviceSeed = options.DeviceId, AwaitAnswersEachFrame = headless }, host);
+        return (new BackendConnection { Address = host.Address, DeviceSeed = options.DeviceId, AwaitAnswersEachFrame = awaitAnswers }, host);
     }
 
     private static void Stop(IAsyncDisposable? embedded)

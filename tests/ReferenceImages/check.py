@@ -20,14 +20,14 @@ import zlib
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.dirname(os.path.dirname(HERE))
 
-# name: the level page's view; each case starts level 5 and takes frame 240 at 540x960.
+# name: the level page's view; each case starts level 5 and takes frame 480 at 540x960 (the start-up signs in to the built-in back-end first).
 CASES = {
     "level": "play",
     "settings": "settings",
     "quit": "quit",
     "purchase": "purchase",
 }
-FRAMES = 240
+FRAMES = 480
 SEED = 1
 LEVEL = 5
 
