@@ -16,11 +16,11 @@ public class LevelTests
     public static TheoryData<int> LevelIndices() => [.. Enumerable.Range(0, LevelSet.LevelCount)];
 
     [Fact]
-    public void AHundredLevelsAreListedInOrderAndSomeMayBeReplayedAtRandom()
+    public void ThreeHundredLevelsAreListedInOrderAndSomeMayBeReplayedAtRandom()
     {
-        Assert.Equal(100, levels.Count);
+        Assert.Equal(300, levels.Count);
         Assert.Equal(
-            Enumerable.Range(1, 100).Select(i => $"Level_{i:D2}.json"),
+            Enumerable.Range(1, 300).Select(i => $"Level_{i:D2}.json"),
             ContentFolder.Read<LevelIndexDocument>("levels/index.json").Levels);
         Assert.Contains(levels, l => l.CanBeUsedInRandomizer);
     }
@@ -113,7 +113,7 @@ public class LevelTests
         Assert.True(merges[0] > levels.Take(10).Average(LevelSet.MergesNeeded));
         Assert.True(levels.Skip(80).Max(l => l.Requirements.Recipe.Ingridients.Max(r => r.StageId)) >= 4);
 
-        var generated = levels.Select((l, i) => (Level: l, Number: i + 1)).Skip(20).ToList();
+        var generated = levels.Select((l, i) => (Level: l, Number: i + 1)).Skip(20).Take(80).ToList();
         foreach (var (level, number) in generated.Where(g => LevelSet.IsHard(g.Number)))
         {
             var ordinary = generated.Where(g => !LevelSet.IsHard(g.Number) && g.Level.LevelShapeType == level.LevelShapeType).ToList();

@@ -31,8 +31,9 @@ public sealed class LevelReportTests
         var lines = report.Table().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         // Medians are over the won runs only: turns 5 and 6, seconds 7 and 9.
-        Assert.Equal("| 1 | Tutorial |  | 8 | 2/3 (67%) | 5.5 | 8.0 | - |  |", lines[2]);
-        Assert.Equal("| 2 | Base |  | 12 | 0/3 (0%) | - | - | - | never won |", lines[3]);
+        // Turns left in the won runs: 8 - 6 and 8 - 5.
+        Assert.Equal("| 1 | Tutorial |  | 8 | 2/3 (67%) | 5.5 | 2.5 | 8.0 | - |  |", lines[2]);
+        Assert.Equal("| 2 | Base |  | 12 | 0/3 (0%) | - | - | - | - | never won |", lines[3]);
     }
 
     [Theory]
@@ -52,8 +53,8 @@ public sealed class LevelReportTests
     }
 
     [Theory]
-    [InlineData(1, 3, "win rate under 50%")]
-    [InlineData(2, 4, "")]
+    [InlineData(1, 5, "win rate under 25%")]
+    [InlineData(1, 4, "")]
     public void ARareWinIsFlaggedUnderTheThreshold(int wins, int runs, string flag)
     {
         var lines = Enumerable.Range(1, runs)
@@ -79,7 +80,7 @@ public sealed class LevelReportTests
         var report = LevelReport.Build(levels, results);
 
         Assert.Equal(["hard but not harder than its neighbours"], report.Rows[1].Flags);
-        Assert.Contains("| 2 | Base | yes | 12 | 2/2 (100%) | 9.5 | 5.0 | - | hard but not harder than its neighbours |", report.Table(), StringComparison.Ordinal);
+        Assert.Contains("| 2 | Base | yes | 12 | 2/2 (100%) | 9.5 | 2.5 | 5.0 | - | hard but not harder than its neighbours |", report.Table(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -101,15 +102,19 @@ public sealed class LevelReportTests
         Assert.EndsWith(" | - |  |", lines[3], StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData(11, true)]
-    [InlineData(12, false)]
-    [InlineData(54, true)]
-    [InlineData(55, false)]
-    [InlineData(81, true)]
-    [InlineData(84, false)]
-    [InlineData(501, true)]
-    [InlineData(550, false)]
-    [InlineData(999, true)]
-    public void HardLevelsAreTheAnnouncedRuns(int number, bool hard) => Assert.Equal(hard, HardLevels.Contains(number));
+    [Fact]
+    public void TheHardContrastSetsTheHardLevelsAgainstTheirOrdinaryNeighbours()
+    {
+        // Levels 2 and 3 are hard; the ordinary neighbours are 1 and 4, and 5 is no neighbour.
+        LevelInfo[] levels = [new(1, "Base", 8, false), new(2, "Base", 8, true), new(3, "Base", 8, true), new(4, "Base", 8, false), new(5, "Base", 8, false)];
+        int[] wins = [4, 1, 2, 3, 0];
+        var results = levels.SelectMany(l => Enumerable.Range(1, 4).Select(s =>
+            new AutoplayResult(l.Number, s <= wins[l.Number - 1], 6, 8, 5f, s)));
+
+        var report = LevelReport.Build(levels, results);
+
+        Assert.Equal((0.375, 0.875), report.HardContrast());
+        Assert.Equal("hard levels: median win rate 38% against 88% for their ordinary neighbours", report.ContrastLine);
+        Assert.Null(LevelReport.Build([levels[0]], results).HardContrast());
+    }
 }

@@ -8,7 +8,7 @@ public static class DataStage
 {
     public static readonly WorldRect BackgroundRect = new(-4.5f, -8f, 9f, 16f);
 
-    public static void Run(ContentWriter writer)
+    public static void Run(ContentWriter writer, IReadOnlyDictionary<int, int>? measuredTurns = null, bool probeTurns = false)
     {
         writer.WriteJson("data/branches.json", new BranchesDocument { Branches = [.. BranchCatalogue.All()] });
         writer.WriteJson("data/shapes.json", new ShapesDocument
@@ -33,7 +33,7 @@ public static class DataStage
         writer.WriteJson("data/lives.json", EconomyCatalogue.Lives());
         writer.WriteJson("data/powerUps.json", PowerUpCatalogue.PowerUps());
 
-        var levels = LevelSet.All();
+        var levels = LevelSet.All(measuredTurns, probeTurns);
         for (var i = 0; i < levels.Count; i++)
         {
             writer.WriteJson($"levels/{LevelSet.FileName(i)}", levels[i]);

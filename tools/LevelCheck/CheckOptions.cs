@@ -17,6 +17,10 @@ public sealed class CheckOptions
 
     public string? Markdown { get; private set; }
 
+    public string? Plot { get; private set; }
+
+    public string? Calibrate { get; private set; }
+
     public bool Help { get; private set; }
 
     public static CheckOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -44,6 +48,12 @@ public sealed class CheckOptions
                     break;
                 case "--markdown" when !string.IsNullOrEmpty(value):
                     o.Markdown = value;
+                    break;
+                case "--plot" when !string.IsNullOrEmpty(value):
+                    o.Plot = value;
+                    break;
+                case "--calibrate" when !string.IsNullOrEmpty(value):
+                    o.Calibrate = value;
                     break;
                 case "--levels" when TryRange(value, out var first, out var last):
                     o.First = first;

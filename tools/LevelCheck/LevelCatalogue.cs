@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Verdalis;
+using Verdalis.Orbiflux;
 
 namespace LevelCheck;
 
@@ -15,11 +16,16 @@ public static class LevelCatalogue
         foreach (var name in index.RootElement.GetProperty("levels").EnumerateArray())
         {
             using var level = JsonDocument.Parse(File.ReadAllText(Path.Combine(levelsDir, name.GetString()!)));
-            var root = level.RootElement;
-            var number = list.Count + 1;
-            var shape = (LevelShapeType)root.GetProperty("levelShapeType").GetInt32();
-            list.Add(new LevelInfo(number, shape.ToString(), root.GetProperty("turnsLimit").GetInt32(), HardLevels.Contains(number)));
+            list.Add(Read(list.Count + 1, level.RootElement));
         }
         return list;
+    }
+
+    public static LevelInfo Read(int number, JsonElement root)
+    {
+        var shape = (LevelShapeType)root.GetProperty("levelShapeType").GetInt32();
+        var merges = root.GetProperty("requirements").GetProperty("recipe").GetProperty("Ingridients").EnumerateArray()
+            .Sum(r => r.GetProperty("amount").GetInt32() * ((1 << r.GetProperty("stageId").GetInt32()) - 1));
+        return new LevelInfo(number, shape.ToString(), root.GetProperty("turnsLimit").GetInt32(), AppController.IsHardLevel(number), merges, LevelSignature.Read(root));
     }
 }

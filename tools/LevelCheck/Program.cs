@@ -19,8 +19,11 @@ public static class Program
           --seeds K          seeds per level (default 20)
           --jobs N           worker threads (default: one per core)
           --levels A-B       only levels A to B (numbers from 1)
-          --threshold R      flag levels won less often than R (default 0.5)
+          --threshold R      flag levels won less often than R (default 0.25)
           --markdown FILE    also write the table as a Markdown page
+          --plot FILE        also draw the difficulty curve as a PNG picture
+          --calibrate FILE   write the turn limits the runs call for (levels played
+                             with generous limits) for the content tool to use
           --help             show this text
         """;
 
@@ -68,10 +71,22 @@ public static class Program
             $"{jobs.Count} runs of {levels.Count} levels in {seconds:0.0} s with {options.Jobs} threads ({levels.Count * 60 / Math.Max(seconds, 1e-3):0.0} levels per minute at {options.Seeds} seeds)"));
         if (options.Markdown is { } path)
         {
-            MarkdownPage.Write(path, report, options.Seeds);
+            MarkdownPage.Write(path, report, options.Seeds, options.Plot);
+        }
+        if (options.Plot is { } plot)
+        {
+            CurvePlot.Write(plot, report, options.Seeds, Path.Combine(Path.GetDirectoryName(content)!, "tools", "ContentForge", "Static", "fonts", "Comfortaa-Bold.ttf"));
+        }
+        if (options.Calibrate is { } calibrate)
+        {
+            TurnCalibration.Write(calibrate, levels, results, options.Seeds);
         }
         Console.Write(report.Table());
         Console.WriteLine(report.PowerUpsLine);
+        if (report.ContrastLine is { } contrast)
+        {
+            Console.WriteLine(contrast);
+        }
         Console.WriteLine(report.SummaryLine);
         return report.AllWinnable ? 0 : 1;
     }

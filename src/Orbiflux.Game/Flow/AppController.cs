@@ -283,6 +283,40 @@ public static partial class AppController
         }
     }
 
+    /// <summary>The level numbers (from 1) announced as hard, ascending: runs of every third
+    /// number, dense from 301 on. Past the authored list the numbers keep their marks, whatever
+    /// level the randomizer serves for them.</summary>
+    public static IReadOnlyList<int> HardLevels() => hardLevels;
+
+    /// <summary>Whether level number <paramref name="levelNumber"/> (from 1) is announced as hard.</summary>
+    public static bool IsHardLevel(int levelNumber) => Array.BinarySearch(hardLevels, levelNumber) >= 0;
+
+    // Fixed by design and never written: not session state.
+    private static readonly int[] hardLevels = BuildHardLevels();
+
+    private static int[] BuildHardLevels()
+    {
+        var runs = new List<(int First, int Last)>
+        {
+            (11, 11), (20, 23), (27, 30), (40, 40), (44, 47), (48, 48), (50, 50), (54, 81), (101, 134),
+            (151, 187), (201, 240), (251, 293), (301, 346), (351, 399), (401, 449), (451, 499),
+        };
+        for (var h = 500; h <= 900; h += 100)
+        {
+            runs.Add((h + 1, h + 49));
+            runs.Add((h + 51, h + 99));
+        }
+        var numbers = new SortedSet<int>();
+        foreach (var (first, last) in runs)
+        {
+            for (var n = first; n <= last; n += 3)
+            {
+                numbers.Add(n);
+            }
+        }
+        return [.. numbers];
+    }
+
     private static State S => GameSession.Current.Get<State>();
 
     /// <summary>What one session keeps of the profile.</summary>

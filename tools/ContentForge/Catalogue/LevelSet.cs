@@ -3,17 +3,16 @@ namespace ContentForge.Catalogue;
 /// <summary>
 /// The level list. The first twenty teach one thing at a time: merging pairs on the small bowl,
 /// then more branches and deeper stages on the open board, then each obstacle and zone on its own
-/// shape, and finally mixes of them. The eighty after them are made by rule (see
-/// <see cref="Generated"/>): recipes grow deeper and wider and the field fuller tier by tier, the
-/// shapes take turns with the items first shown on them, and the announced hard levels get fewer
-/// spare turns. Turn limits follow the merges a recipe needs; their factors were tuned with the
-/// autoplay validator (tools/LevelCheck).
+/// shape. The rest are made by rule (see <see cref="Generated"/>): they mix what was taught, the
+/// recipes grow deeper and wider and the field fuller as the numbers rise, and no two share a
+/// structure. Turn limits are measured: the autoplay validator plays the set with generous
+/// limits and writes the limit each level calls for (see <see cref="MeasuredTurns"/>).
 /// </summary>
-public static class LevelSet
+public static partial class LevelSet
 {
     public const int RecipePictures = 19;
 
-    public const int LevelCount = 100;
+    public const int LevelCount = 300;
 
     /// <summary>Whether the levels' ice and crate settings go into the data. Frozen and crated
     /// bubbles break under hits, so the levels that name them stay winnable with them.</summary>
@@ -21,7 +20,10 @@ public static class LevelSet
 
     public static string FileName(int index) => $"Level_{index + 1:D2}.json";
 
-    public static List<Level> All()
+    /// <param name="measuredTurns">Turn limits by level number (from 1), as measured by the validator;
+    /// a level missing from it keeps the limit written here.</param>
+    /// <param name="probe">Every level gets the most turns its recipe may have, for measuring.</param>
+    public static List<Level> All(IReadOnlyDictionary<int, int>? measuredTurns = null, bool probe = false)
     {
         var levels = new List<Level>
         {
@@ -51,24 +53,24 @@ public static class LevelSet
             Make("A cage flies about; knock it to free its bubble.", LevelShapeType.Leaf, LevelBackgroundType.GreenBack, field: 12, turns: 24,
                 [R(Branch.RedVelvet, 3, 1), R(Branch.ChocolateBalls, 2, 2)],
                 items: [Round(Item.CageBehaviour, 1.6f, 2.8f, 1f)]),
-            Make("An ice zone freezes what rolls in.", LevelShapeType.Crystal, LevelBackgroundType.BlueBack, field: 12, turns: 30,
-                [R(Branch.IceCream, 3, 1), R(Branch.Donut, 2, 2)], ice: (3, 1),
+            Make("An ice zone freezes what rolls in.", LevelShapeType.Crystal, LevelBackgroundType.BlueBack, field: 8, turns: 30,
+                [R(Branch.IceCream, 2, 1), R(Branch.Donut, 2, 1)],
                 items: [Zone(Item.IceZone, 1.8f, -3.1f, 0f, 1.8f, 1.0f)]),
             Make("Teleports link the two sides of the hole.", LevelShapeType.CenterHole, LevelBackgroundType.GreenBack, field: 14, turns: 28,
                 [R(Branch.Macaroon, 3, 1), R(Branch.Cupcake, 2, 2), R(Branch.BlackCookie, 1, 2)],
                 items: [Round(Item.Teleport, -2.2f, 3.2f, 0.9f), Round(Item.Teleport, 2.2f, -2.7f, 0.9f)]),
-            Make("Wind blows through the gap.", LevelShapeType.Splited, LevelBackgroundType.BlueBack, field: 12, turns: 36,
-                [R(Branch.Popsicle, 3, 1), R(Branch.Croissant, 3, 1)],
+            Make("Wind blows through the gap.", LevelShapeType.Splited, LevelBackgroundType.BlueBack, field: 6, turns: 36,
+                [R(Branch.Popsicle, 1, 2), R(Branch.Croissant, 1, 1)],
                 items: [Zone(Item.Wind, -2.9f, 0.25f, 0f, 5.8f, 1.6f)]),
             Make("Spikes pop bubbles; their material comes back.", LevelShapeType.SideTriangle, LevelBackgroundType.GreenBack, field: 14, turns: 28,
-                [R(Branch.CandyStick, 3, 1), R(Branch.RedVelvet, 2, 2), R(Branch.IceCream, 1, 2)], crates: (2, 1),
+                [R(Branch.CandyStick, 3, 1), R(Branch.RedVelvet, 2, 2), R(Branch.IceCream, 1, 2)],
                 items: [Zone(Item.SpikesZone, -1.2f, 3.9f, 0f, 1.6f, 0.35f)]),
-            Make("Thicker ice, a late bomb and a gravity well that draws bubbles together.", LevelShapeType.Base, LevelBackgroundType.BlueBack, field: 14, turns: 30,
-                [R(Branch.ChocolateBalls, 3, 2), R(Branch.Donut, 2, 1)], ice: (4, 2), bombs: [5],
+            Make("A gravity well draws bubbles together.", LevelShapeType.Base, LevelBackgroundType.BlueBack, field: 14, turns: 30,
+                [R(Branch.ChocolateBalls, 3, 2), R(Branch.Donut, 2, 1)],
                 items: [Field(0f, -1.2f)]),
-            Make("A cage above, a gravity field below that pulls bubbles down to its floor.", LevelShapeType.Corners, LevelBackgroundType.GreenBack, field: 14, turns: 30,
+            Make("A gravity field pulls bubbles down to its floor.", LevelShapeType.Corners, LevelBackgroundType.GreenBack, field: 14, turns: 30,
                 [R(Branch.Cupcake, 3, 1), R(Branch.Macaroon, 3, 1), R(Branch.BlackCookie, 2, 1)],
-                items: [Round(Item.CageBehaviour, 0f, 3f, 1f), Zone(Item.GravityZone, 0f, -2.3f, 0f, 5f, 2.6f)]),
+                items: [Zone(Item.GravityZone, 0f, -2.3f, 0f, 5f, 2.6f)]),
             Make("Crates in the hourglass, wind at the waist.", LevelShapeType.HourGlass, LevelBackgroundType.BlueBack, field: 14, turns: 30,
                 [R(Branch.BlackCookie, 3, 1), R(Branch.Croissant, 2, 2), R(Branch.IceCream, 2, 1)], crates: (3, 2),
                 items: [Zone(Item.Wind, -1.5f, 0.25f, 0f, 3f, 0.9f)]),
@@ -78,15 +80,20 @@ public static class LevelSet
         };
 
         levels.AddRange(Generated(levels));
-        return [.. levels.Select(Finish)];
+        return [.. levels.Select((level, index) => Finish(level, index, TurnsOf(level, index + 1, measuredTurns, probe)))];
     }
 
     /// <summary>The level numbers (from 1) the game announces as hard, up to the end of the list.</summary>
-    public static bool IsHard(int levelNumber)
-    {
-        (int First, int Last)[] runs = [(11, 11), (20, 23), (27, 30), (40, 40), (44, 47), (48, 48), (50, 50), (54, 81)];
-        return runs.Any(r => levelNumber >= r.First && levelNumber <= r.Last && (levelNumber - r.First) % 3 == 0);
-    }
+    public static bool IsHard(int levelNumber) => Verdalis.Orbiflux.AppController.IsHardLevel(levelNumber);
+
+    /// <summary>The most turns a level may allow: beyond twice its merges and eight, turns stop
+    /// mattering.</summary>
+    public static int MostTurns(int merges) => (2 * merges) + 8;
+
+    private static int TurnsOf(Level level, int number, IReadOnlyDictionary<int, int>? measured, bool probe) =>
+        probe ? MostTurns(MergesNeeded(level))
+        : measured is not null && measured.TryGetValue(number, out var turns) ? turns
+        : level.TurnsLimit;
 
     /// <summary>
     /// Turns allowed for a recipe: the merges it needs, scaled by how hard the shape makes it to
@@ -96,7 +103,7 @@ public static class LevelSet
     {
         var reach = ShapeReach(shape);
         var turns = hard ? (int)Math.Ceiling(merges * reach * 1.12) + 2 : (int)Math.Ceiling(merges * reach * 1.45) + 4;
-        return Math.Clamp(turns, merges + 3, (2 * merges) + 8);
+        return Math.Clamp(turns, merges + 3, MostTurns(merges));
     }
 
     /// <summary>Launches per merge the shape asks for, relative to the open board: inner walls and
@@ -108,57 +115,6 @@ public static class LevelSet
         LevelShapeType.Splited => 1.6,
         _ => 1.0,
     };
-
-    /// <summary>
-    /// Levels 21 to 100. Tier by tier (twenty levels each) the recipes reach deeper stages and
-    /// name more branches, and the field holds more bubbles; the shapes come in turn, each with
-    /// the items it was introduced with, and every fourth level schedules a bomb.
-    /// </summary>
-    private static IEnumerable<Level> Generated(List<Level> taught)
-    {
-        var shapes = Enum.GetValues<LevelShapeType>();
-        var branches = Enum.GetValues<Branch>();
-        for (var index = taught.Count; index < LevelCount; index++)
-        {
-            var number = index + 1;
-            var hard = IsHard(number);
-            var tier = (index - 20) / 20;
-            var shape = shapes[(index - 20) * 5 % shapes.Length];
-            // The split board is kept for the taught levels: bringing its halves together takes
-            // bank shots the longer recipes would mostly spend their turns on.
-            if (shape == LevelShapeType.Splited)
-            {
-                shape = LevelShapeType.Base;
-            }
-            var ingredients = Math.Min(4, 2 + (index % 3 == 0 ? 1 : 0) + ((tier + 1) / 2));
-            var recipe = new List<Requirement>();
-            for (var k = 0; k < ingredients; k++)
-            {
-                var branch = branches[((index * 3) + (k * 7)) % branches.Length];
-                // The first ingredient is the deep one; the others stay shallower and come in twos.
-                var stage = k == 0 ? Math.Min(4, 2 + ((tier + index) % 2) + (tier / 2)) : 1 + ((index + k) % Math.Min(3, 2 + tier));
-                var amount = k == 0 ? 1 : (stage >= 3 ? 1 : 2);
-                if (recipe.Any(r => r.Branch == branch))
-                {
-                    continue;
-                }
-                recipe.Add(R(branch, stage, amount));
-            }
-            var template = taught.FirstOrDefault(l => l.LevelShapeType == shape);
-            var items = tier >= 1 && template is not null ? template.Items : [];
-            var queue = recipe.Sum(r => r.Amount * (1 << r.StageId));
-            var merges = recipe.Sum(r => r.Amount * ((1 << r.StageId) - 1));
-            yield return Make(
-                hard ? "Hard: fewer spare turns." : $"Tier {tier + 1} on the {shape} board.",
-                shape,
-                index % 2 == 0 ? LevelBackgroundType.BlueBack : LevelBackgroundType.GreenBack,
-                field: Math.Min(queue, 10 + (2 * tier) + ingredients),
-                turns: TurnsFor(merges, hard, shape),
-                recipe,
-                bombs: index % 4 == 0 ? [4] : null,
-                items: [.. items]);
-        }
-    }
 
     /// <summary>Merges needed to build every target item from stage-0 bubbles.</summary>
     public static int MergesNeeded(Level level) =>
@@ -201,11 +157,11 @@ public static class LevelSet
     }
 
     /// <summary>Fills what follows from a level's place in the list: reward, picture, randomizer use.</summary>
-    private static Level Finish(Level level, int index) => new()
+    private static Level Finish(Level level, int index, int turns) => new()
     {
         Note = level.Note,
         BubblesOnTheFieldAmount = level.BubblesOnTheFieldAmount,
-        TurnsLimit = level.TurnsLimit,
+        TurnsLimit = turns,
         CoinsReward = 20 + (5 * (index / 5)),
         Requirements = new GeneralLevelTarget
         {
