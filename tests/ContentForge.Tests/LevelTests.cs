@@ -113,7 +113,7 @@ public class LevelTests
         Assert.True(merges[0] > levels.Take(10).Average(LevelSet.MergesNeeded));
         Assert.True(levels.Skip(80).Max(l => l.Requirements.Recipe.Ingridients.Max(r => r.StageId)) >= 4);
 
-        var generated = levels.Select((l, i) => (Level: l, Number: i + 1)).Skip(20).Take(80).ToList();
+        var generated = levels.Select((l, i) => (Level: l, Number: i + 1)).Skip(20).ToList();
         foreach (var (level, number) in generated.Where(g => LevelSet.IsHard(g.Number)))
         {
             var ordinary = generated.Where(g => !LevelSet.IsHard(g.Number) && g.Level.LevelShapeType == level.LevelShapeType).ToList();

@@ -17,6 +17,11 @@ public sealed class TurnCalibrationTests
         { true, 10, Enumerable.Range(10, 20).ToArray(), 20, 20 },
         // Hard, won in 10 of 20 runs: still won in 7, the floor of 35 %.
         { true, 10, new[] { 13, 14, 15, 16, 17, 18, 19, 20, 21, 22 }, 20, 19 },
+        // Hard, with ties: 8 runs take 10 turns, 8 take 12, 4 take 15. Keeping 8 is nearer the
+        // 11 wanted than keeping 16.
+        { true, 4, Enumerable.Repeat(10, 8).Concat(Enumerable.Repeat(12, 8)).Concat(Enumerable.Repeat(15, 4)).ToArray(), 20, 10 },
+        // ... but never under the floor: 6 at 10 turns is fewer than 7, so 14 are kept.
+        { true, 4, Enumerable.Repeat(10, 6).Concat(Enumerable.Repeat(12, 8)).Concat(Enumerable.Repeat(15, 6)).ToArray(), 20, 12 },
         // Never won: no limit to choose, the rule's stays.
         { true, 10, Array.Empty<int>(), 20, null },
     };

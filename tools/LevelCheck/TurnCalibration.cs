@@ -34,8 +34,16 @@ public static class TurnCalibration
         int limit;
         if (level.Hard)
         {
-            var keep = Math.Max((int)Math.Ceiling(HardFloor * runs.Count), (int)Math.Round(HardShare * won.Count));
-            limit = won[Math.Clamp(keep, 1, won.Count) - 1];
+            var floor = Math.Min(won.Count, (int)Math.Ceiling(HardFloor * runs.Count));
+            var keep = Math.Max(floor, (int)Math.Round(HardShare * won.Count));
+            // Runs often tie on their turns: of the limits that keep at least the floor, the one
+            // whose kept wins come nearest the share (the fewer on a tie).
+            limit = won.Distinct()
+                .Select(t => (Turns: t, Kept: won.Count(w => w <= t)))
+                .Where(c => c.Kept >= floor)
+                .OrderBy(c => Math.Abs(c.Kept - keep))
+                .ThenBy(c => c.Kept)
+                .First().Turns;
         }
         else
         {

@@ -28,10 +28,11 @@ public static partial class LevelSet
     private static readonly LevelShapeType[] roughShapes =
         [LevelShapeType.Crystal, LevelShapeType.Splited, LevelShapeType.CenterDiamond, LevelShapeType.Leaf, LevelShapeType.Banana];
 
-    /// <summary>Shapes the hard levels are played on: a hard level is hard by its turns, not by a
-    /// board that defeats most shots whatever the turns.</summary>
-    private static readonly LevelShapeType[] openShapes =
-        [LevelShapeType.Base, LevelShapeType.HourGlass, LevelShapeType.Corners, LevelShapeType.SideTriangle, LevelShapeType.TopTriangles, LevelShapeType.Tutorial];
+    /// <summary>Shapes the hard levels are played on: their inner walls make the bot spend more
+    /// launches than merges, so a tight limit bites; the split and faceted boards are left out, as
+    /// there most shots miss whatever the turns.</summary>
+    private static readonly LevelShapeType[] hardShapes =
+        [LevelShapeType.Banana, LevelShapeType.Leaf, LevelShapeType.CenterDiamond, LevelShapeType.CenterHole, LevelShapeType.HourGlass];
 
     /// <summary>
     /// The levels after the taught ones. The merges a recipe may need rise with the number, from
@@ -63,7 +64,7 @@ public static partial class LevelSet
         var number = index + 1;
         var hard = IsHard(number);
         var shapes = Enum.GetValues<LevelShapeType>();
-        var shape = hard ? openShapes[(index + variant) % openShapes.Length] : shapes[((index * 5) + variant) % shapes.Length];
+        var shape = hard ? hardShapes[(index + variant) % hardShapes.Length] : shapes[((index * 5) + variant) % shapes.Length];
         // The split board comes back now and then only: bringing its halves together takes bank
         // shots that longer recipes would spend most of their turns on.
         if (shape == LevelShapeType.Splited && index % 48 >= 12)
@@ -86,7 +87,8 @@ public static partial class LevelSet
         for (var k = 0; mechanics.Count < mechanicCount; k++)
         {
             var m = all[((index * 7) + (k * 4) + variant) % all.Length];
-            if (!mechanics.Contains(m))
+            // An ice zone's freezing is luck as much as skill; hard levels are hard by their turns.
+            if (!mechanics.Contains(m) && !(hard && m == Mechanic.IceZone))
             {
                 mechanics.Add(m);
             }
@@ -103,6 +105,11 @@ public static partial class LevelSet
 
         var free = Spots(shape, spots);
         Vector2 Spot(int k) => free[((index * 31) + (k * 17) + (variant * 7)) % free.Count];
+        // Bubbles come to rest low on the board: spikes there would pop most of the field, and a
+        // field's floor belongs below, as taught.
+        var high = free.Where(q => q.Y > 1.5f).ToList();
+        var low = free.Where(q => q.Y < -1f).ToList();
+        Vector2 SpotIn(List<Vector2> band, int k) => band.Count == 0 ? Spot(k) : band[((index * 31) + (k * 17) + (variant * 7)) % band.Count];
         var items = new List<ItemSave>();
         for (var k = 0; k < mechanics.Count; k++)
         {
@@ -113,7 +120,8 @@ public static partial class LevelSet
                     items.Add(Round(Item.CageBehaviour, p.X, p.Y, 1f));
                     break;
                 case Mechanic.Field:
-                    items.Add(Zone(Item.GravityZone, p.X, p.Y, 0f, 4.5f, 2.4f));
+                    var floor = SpotIn(low, k);
+                    items.Add(Zone(Item.GravityZone, floor.X, floor.Y, 0f, 4.5f, 2.4f));
                     break;
                 case Mechanic.Well:
                     items.Add(Field(p.X, p.Y));
@@ -131,7 +139,8 @@ public static partial class LevelSet
                     items.Add(Zone(Item.IceZone, corner.X, corner.Y, 0f, 1.6f, 0.9f));
                     break;
                 case Mechanic.Spikes:
-                    items.Add(Zone(Item.SpikesZone, p.X, p.Y, 0f, 1.4f, 0.35f));
+                    var top = SpotIn(high, k);
+                    items.Add(Zone(Item.SpikesZone, top.X, top.Y, 0f, 1.4f, 0.35f));
                     break;
                 case Mechanic.Bounce:
                     items.Add(Zone(Item.BounceZone, p.X, p.Y, p.X < 0 ? 30f : -30f, 1.6f, 0.35f));
