@@ -1,5 +1,4 @@
 using System.Numerics;
-using ContentForge.Data;
 using ContentForge.Geometry;
 using ContentForge.Shapes;
 
