@@ -20,7 +20,7 @@ public sealed class AutoplayTests
         Assert.True(result.Completed, result.ToLine());
         // Two donut pairs: at least two launches are needed, and no more than the level allows.
         Assert.InRange(result.Turns, 2, result.TurnsLimit);
-        Assert.Equal(5, result.TurnsLimit);
+        Assert.Equal(8, result.TurnsLimit);
         Assert.Equal(seed, result.Seed);
         Assert.True(result.Seconds > 0f, result.ToLine());
     }

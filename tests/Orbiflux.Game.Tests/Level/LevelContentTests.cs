@@ -14,7 +14,7 @@ public sealed class LevelContentTests : LevelTestBase
         Assert.Empty(Errors);
         Assert.Equal(300, database.GetLevelsCount());
         var first = database.GetLevel(0)!;
-        Assert.Equal((4, 5, 20, false, LevelShapeType.Tutorial), (first.BubblesOnTheFieldAmount, first.TurnsLimit, first.BaseCoinsReward, first.CanBeUsedInRandomizer, first.LevelShapeType));
+        Assert.Equal((4, 8, 20, false, LevelShapeType.Tutorial), (first.BubblesOnTheFieldAmount, first.TurnsLimit, first.BaseCoinsReward, first.CanBeUsedInRandomizer, first.LevelShapeType));
         Assert.Equal([new Requirement(Branch.Donut, 1, 2)], first.Requirements.Recipe.Ingridients);
         Assert.Equal(2, database.GetLevel(13)!.ItemsAmount);
         Assert.Equal([4, 12], database.GetLevel(19)!.Requirements.BombsData.Select(b => b.MovesToSpawn));

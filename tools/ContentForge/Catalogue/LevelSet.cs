@@ -53,13 +53,13 @@ public static partial class LevelSet
             Make("A cage flies about; knock it to free its bubble.", LevelShapeType.Leaf, LevelBackgroundType.GreenBack, field: 12, turns: 24,
                 [R(Branch.RedVelvet, 3, 1), R(Branch.ChocolateBalls, 2, 2)],
                 items: [Round(Item.CageBehaviour, 1.6f, 2.8f, 1f)]),
-            Make("An ice zone freezes what rolls in.", LevelShapeType.Crystal, LevelBackgroundType.BlueBack, field: 8, turns: 30,
+            Make("An ice zone freezes what rolls in.", LevelShapeType.Crystal, LevelBackgroundType.BlueBack, field: 8, turns: 20,
                 [R(Branch.IceCream, 2, 1), R(Branch.Donut, 2, 1)],
                 items: [Zone(Item.IceZone, 1.8f, -3.1f, 0f, 1.8f, 1.0f)]),
             Make("Teleports link the two sides of the hole.", LevelShapeType.CenterHole, LevelBackgroundType.GreenBack, field: 14, turns: 28,
                 [R(Branch.Macaroon, 3, 1), R(Branch.Cupcake, 2, 2), R(Branch.BlackCookie, 1, 2)],
                 items: [Round(Item.Teleport, -2.2f, 3.2f, 0.9f), Round(Item.Teleport, 2.2f, -2.7f, 0.9f)]),
-            Make("Wind blows through the gap.", LevelShapeType.Splited, LevelBackgroundType.BlueBack, field: 6, turns: 36,
+            Make("Wind blows through the gap.", LevelShapeType.Splited, LevelBackgroundType.BlueBack, field: 6, turns: 14,
                 [R(Branch.Popsicle, 1, 2), R(Branch.Croissant, 1, 1)],
                 items: [Zone(Item.Wind, -2.9f, 0.25f, 0f, 5.8f, 1.6f)]),
             Make("Spikes pop bubbles; their material comes back.", LevelShapeType.SideTriangle, LevelBackgroundType.GreenBack, field: 14, turns: 28,
@@ -92,7 +92,9 @@ public static partial class LevelSet
 
     private static int TurnsOf(Level level, int number, IReadOnlyDictionary<int, int>? measured, bool probe) =>
         probe ? MostTurns(MergesNeeded(level))
-        : measured is not null && measured.TryGetValue(number, out var turns) ? turns
+        // A teaching level keeps at least the turns written for it: the bot's slowest win is no
+        // measure of a first-time player learning the move.
+        : measured is not null && measured.TryGetValue(number, out var turns) ? (number <= 20 && !IsHard(number) ? Math.Max(turns, level.TurnsLimit) : turns)
         : level.TurnsLimit;
 
     /// <summary>
