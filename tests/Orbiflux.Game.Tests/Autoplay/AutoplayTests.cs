@@ -1,5 +1,8 @@
 using System.Globalization;
+using Verdalis;
+using Verdalis.Engine;
 using Verdalis.Orbiflux;
+using Verdalis.Orbiflux.Content;
 
 namespace Orbiflux.Game.Tests.Autoplay;
 
@@ -80,10 +83,12 @@ public sealed class AutoplayTests
     public void DownToItsLastTurnTheBotUsesItsPowerUpsOnePerTurn()
     {
         var result = AutoplayRunner.Run(13, 1);
+        var root = Assets.FindContentRoot(GameContext.ContentVariable)!;
+        var authored = ContentLoader.Parse(File.ReadAllText(Path.Combine(root, "levels", "Level_13.json")), "levels/Level_13.json", ContentJsonContext.Default.Level, out _)!;
 
         Assert.InRange(result.PowerUps.Total, 1, 4);
         Assert.All(Enum.GetValues<PUType>(), t => Assert.InRange(result.PowerUps[t], 0, AutoplayRunner.NEW_PLAYER_POWER_UPS));
-        Assert.Equal(30 + (3 * result.PowerUps.MoreMoves), result.TurnsLimit);
+        Assert.Equal(authored.TurnsLimit + (3 * result.PowerUps.MoreMoves), result.TurnsLimit);
         Assert.EndsWith(" powerUps=" + result.PowerUps, result.ToLine(), StringComparison.Ordinal);
         Assert.Equal(result.PowerUps, AutoplayResult.Parse(result.ToLine())?.PowerUps);
     }
