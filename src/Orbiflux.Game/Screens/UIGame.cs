@@ -88,8 +88,9 @@ public sealed class UIGame : UIPage, IBubbleHooks, ILevelScreen
         }
     }
 
-    /// <summary>Levels (counted from 1) that are marked hard.</summary>
-    public IReadOnlyCollection<int> HardLevels { get; set; } = [];
+    /// <summary>Levels (counted from 1) that are marked hard: the game's own list unless a
+    /// caller sets another.</summary>
+    public IReadOnlyCollection<int> HardLevels { get; set; } = AppController.HardLevels();
 
     public bool IsTimerEnabled => isTimerEnabled;
 

@@ -32,6 +32,20 @@ public sealed class LevelScreenTests : PowerUpTestBase
     private InGameSettingsPanel Menu => Screen.InGameSettings!;
 
     [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    [InlineData(19, true)]
+    [InlineData(20, false)]
+    public void TheHardMarkerShowsOnTheGamesOwnHardLevels(int levelId, bool hard)
+    {
+        SaveController.LevelId = levelId;
+
+        Screen.OnLevelStarted(levelId);
+
+        Assert.Equal(hard, Screen.HardText!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(false, 4, 0, "5", "LEVEL 5")]
     [InlineData(true, 4, 11, "5", "LEVEL 12")]
     public void TheLevelTextAndLabelShowTheNumberFromOne(bool weekly, int levelId, int eventLevel, string text, string label)
