@@ -88,10 +88,6 @@ public sealed class UIGame : UIPage, IBubbleHooks, ILevelScreen
         }
     }
 
-    /// <summary>Levels (counted from 1) that are marked hard: the game's own list unless a
-    /// caller sets another.</summary>
-    public IReadOnlyCollection<int> HardLevels { get; set; } = AppController.HardLevels();
-
     public bool IsTimerEnabled => isTimerEnabled;
 
     public DateTime StartTime => startTime;
@@ -281,7 +277,7 @@ public sealed class UIGame : UIPage, IBubbleHooks, ILevelScreen
     public void OnLevelStarted(int level)
     {
         LevelText = (level + 1).ToString(CultureInfo.InvariantCulture);
-        var hard = HardLevels.Contains(level + 1);
+        var hard = AppController.IsHardLevel(level + 1);
         HardText?.SceneObject.SetActive(hard);
         if (hard)
         {
