@@ -166,9 +166,24 @@ public static class ArtStage
             sprites.Add($"UI/Medal_{medals[i].Item1}", InterfaceArt.Medal(medals[i].Item2, i + 1, font, 128), 100f);
         }
 
+        MasterySprites(sprites);
+
         foreach (var code in FlagArt.Codes.Append(FlagArt.Fallback))
         {
             sprites.Add($"Flags/{code}", FlagArt.Draw(code), 100f);
+        }
+    }
+
+    private static void MasterySprites(SpriteCatalogue sprites)
+    {
+        for (var i = 0; i < MasteryCatalogue.Titles.Length; i++)
+        {
+            var (_, r, g, b) = MasteryCatalogue.Titles[i];
+            var color = new SKColor(r, g, b);
+            sprites.Add(MasteryCatalogue.ChefName(i), MasteryArt.Chef(i, color, 256), 100f);
+            sprites.Add(MasteryCatalogue.BackgroundName(i), MasteryArt.Background(i, color, 384), 100f);
+            sprites.Add(MasteryCatalogue.LockedName(i), MasteryArt.Profile(i, color, locked: true, 128), 100f);
+            sprites.Add(MasteryCatalogue.UnlockedName(i), MasteryArt.Profile(i, color, locked: false, 128), 100f);
         }
     }
 

@@ -36,5 +36,6 @@ namespace Verdalis.Orbiflux.Content;
 [JsonSerializable(typeof(AudioCatalogueDocument))]
 [JsonSerializable(typeof(CurrenciesDocument))]
 [JsonSerializable(typeof(LivesData))]
+[JsonSerializable(typeof(MasteryLevelData))]
 [JsonSerializable(typeof(Manifest))]
 public sealed partial class ContentJsonContext : JsonSerializerContext;

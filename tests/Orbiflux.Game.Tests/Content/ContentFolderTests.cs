@@ -36,6 +36,7 @@ public sealed class ContentFolderTests : LevelTestBase
         [CurrenciesDatabase.ContentFile] = json.CurrenciesDocument,
         [LivesData.ContentFile] = json.LivesData,
         [PUDatabase.ContentFile] = json.PowerUpsDocument,
+        [Mastery.ContentFile] = json.MasteryLevelData,
         ["manifest.json"] = json.Manifest,
     };
 
@@ -49,6 +50,8 @@ public sealed class ContentFolderTests : LevelTestBase
         [LivesData.ContentFile] = () => Assert.True(LivesData.Load().MaxLivesCount > 0),
         [CageTemplate.AnimationsFile] = () => Assert.NotEmpty(CageTemplate.LoadAnimations()),
         [PUDatabase.ContentFile] = () => Assert.Equal(Enum.GetValues<PUType>().Length, PUDatabase.Load().PowerUps.Count),
+        [Mastery.ContentFile] = () => Assert.All(Mastery.Load().MasteryLevels, m =>
+            Assert.All(new[] { m.Chef, m.Background, m.LockedProfile, m.UnlockedProfile }, s => Assert.NotNull(SpriteLibrary.Get(s!)))),
     };
 
     /// <summary>Files that are for people or for the window host, not for the game's loaders.</summary>
