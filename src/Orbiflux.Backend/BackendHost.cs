@@ -17,7 +17,7 @@ public sealed class BackendHost : IAsyncDisposable
     /// <summary>Starts the service on <paramref name="url"/>; port 0 picks a free one.</summary>
     public static async Task<BackendHost> StartAsync(BackendOptions options, string url = "http://127.0.0.1:0", CancellationToken ct = default)
     {
-        var app = await BackendServer.CreateAsync([], options, ct);
+        var app = await BackendServer.CreateAsync([], options, ct, embedded: true);
         try
         {
             app.Urls.Clear();

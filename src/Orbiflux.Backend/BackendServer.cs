@@ -8,11 +8,19 @@ public static class BackendServer
 {
     /// <summary>
     /// A ready-to-start application. <paramref name="options"/> default to the configuration
-    /// (command line, environment); addresses come from ASP.NET Core's usual settings.
+    /// (command line, environment); addresses come from ASP.NET Core's usual settings. An
+    /// <paramref name="embedded"/> service belongs to a host process (the game, a test): it then
+    /// neither takes Ctrl+C for itself nor prints the console service's start and stop lines.
     /// </summary>
-    public static async Task<WebApplication> CreateAsync(string[] args, BackendOptions? options = null, CancellationToken ct = default)
+    public static async Task<WebApplication> CreateAsync(string[] args, BackendOptions? options = null, CancellationToken ct = default, bool embedded = false)
     {
         var builder = WebApplication.CreateBuilder(args);
+        if (embedded)
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+            // The host logs the address itself.
+            builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Warning);
+        }
         options ??= BackendOptions.FromConfiguration(builder.Configuration);
         var store = options.CreateStore();
         try
@@ -75,5 +83,15 @@ public static class BackendServer
         http.Response.Clear();
         http.Response.StatusCode = status;
         await http.Response.WriteAsJsonAsync(new ErrorResponse(code, message));
+    }
+
+    /// <summary>The lifetime of a service inside another program: it starts and stops when the
+    /// host says so, not on the terminal's Ctrl+C (which would leave the game running against a
+    /// stopped service).</summary>
+    private sealed class EmbeddedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }
