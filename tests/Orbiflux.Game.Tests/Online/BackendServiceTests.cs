@@ -150,4 +150,26 @@ public sealed class BackendServiceTests : BackendTestBase
         Assert.Contains((1, 4321, true), results);
         Assert.Contains((0, 0, false), results);
     }
+
+    [Fact]
+    public void ACustomIdIsMadeOnceKeptInTheStoredSettingsAndSignsTheSamePlayerInAgain()
+    {
+        var answers = new List<BackendTransport.AuthAnswer?>();
+        var guest = client.BackendId;
+        Assert.True(string.IsNullOrEmpty(StoredSettings.GetString(BackendService.CUSTOM_ID_KEY)));
+
+        client.AuthenticateByCustomID(answers.Add);
+        RunUntil(() => answers.Count == 1);
+        var id = StoredSettings.GetString(BackendService.CUSTOM_ID_KEY);
+        client.AuthenticateByCustomID(answers.Add);
+        RunUntil(() => answers.Count == 2);
+
+        Assert.True(Guid.TryParse(id, out _));
+        Assert.Equal(id, StoredSettings.GetString(BackendService.CUSTOM_ID_KEY));
+        Assert.All(answers, a => Assert.NotNull(a));
+        Assert.Equal(answers[0]!.PlayerId, answers[1]!.PlayerId);
+        // A player of its own, not the device's guest account.
+        Assert.NotEqual(guest, answers[0]!.PlayerId);
+        Assert.Equal(answers[1]!.PlayerId, client.BackendId);
+    }
 }
