@@ -13,7 +13,8 @@ public sealed class CommandLine
           --scene NAME          start in a named scene (init, ui-demo, physics-demo; default init)
           --level N             start level N (from 1) once the game has loaded
           --autoplay            let the bot play; with --headless and --level N, play level N
-                                to its end and print one result line
+                                to its end and print one result line; with no --level, play
+                                the whole game from the menu, one result line per level
           --seed N              seed of the game's random generator (default 1)
           --frames N            exit after N frames
           --screenshot FILE     write the last frame as a PNG file (with --frames)
@@ -23,7 +24,9 @@ public sealed class CommandLine
                                 (negative: back), e.g. to see lives refilled an interval later
           --window WxH          size of the window in pixels (default 540x960)
           --view NAME           developer option: with --level N, show the level page with
-                                settings (the menu open), quit, restart or purchase (a popup)
+                                settings (the menu open), quit, restart or purchase (a popup),
+                                or the screens around it: prelevel (the pre-level popup),
+                                complete (the level won) or failed (its turns used up, lost)
           --ads-fail load|show  developer option: the house adverts fail to load, or load and
                                 fail to show (the advert's reward is then given anyway)
           --backend-url URL     use the back-end service running at URL instead of starting
@@ -182,7 +185,7 @@ public sealed class CommandLine
                     var view = Next();
                     if (view is null || !Enum.TryParse<LevelScreenView>(view, ignoreCase: true, out var parsed) || !Enum.IsDefined(parsed) || int.TryParse(view, out _))
                     {
-                        error = "--view needs play, settings, quit, restart or purchase.";
+                        error = "--view needs play, settings, quit, restart, purchase, prelevel, complete or failed.";
                         return null;
                     }
                     result.View = parsed;

@@ -9,6 +9,9 @@ namespace Orbiflux.Desktop;
 
 public static class Program
 {
+    /// <summary>Frames the bot plays the whole game for when --frames does not say.</summary>
+    public const int WholeGameFrames = 36000;
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -57,11 +60,25 @@ public static class Program
         }
     }
 
-    /// <summary>The bot plays one level (level 1 unless --level says otherwise) to its end; the
-    /// run's only output is the result line.</summary>
+    /// <summary>The bot plays level --level to its end, and the run's only output is the result
+    /// line; without --level it plays the whole game from the menu for --frames frames (36000,
+    /// ten minutes, unless told), one result line per level.</summary>
     private static int RunAutoplayHeadless(CommandLine options, string? dataDir)
     {
-        var result = AutoplayRunner.Run(options.Level ?? 1, options.Seed, dataFolder: dataDir, clockOffset: options.ClockOffset);
+        if (options.Level is null)
+        {
+            var (backend, embedded) = StartBackend(options, dataDir, headless: true);
+            try
+            {
+                AutoplayRunner.RunGame(options.Seed, options.Frames ?? WholeGameFrames, dataDir!, r => Console.WriteLine(r.ToLine()), backend, options.ClockOffset);
+            }
+            finally
+            {
+                Stop(embedded);
+            }
+            return 0;
+        }
+        var result = AutoplayRunner.Run(options.Level.Value, options.Seed, dataFolder: dataDir, clockOffset: options.ClockOffset);
         Console.WriteLine(result.ToLine());
         return result.Error is null ? 0 : 1;
     }
@@ -171,6 +188,10 @@ public static class Program
         // The bot's pointer hook has to run before the host's input state takes the frame's
         // reports, so it is attached first; while it plays, the window leaves the pointer to it.
         using var bot = options.Autoplay ? AutoplayBot.Attach(context, options.Seed) : null;
+        // Without a level to start, the bot plays the whole game: it presses the menus' buttons too.
+        using var navigator = bot is not null && options.Level is null
+            ? AutoplayNavigator.Attach(context, bot, options.Seed, r => Log.Info("[Autoplay]: " + r.ToLine()))
+            : null;
         using var host = new GameHost(context, hostOptions);
         var scene = options.StartScene;
         if (!context.Scenes.Load(scene))

@@ -45,6 +45,32 @@ public static class AutoplayRunner
         }
     }
 
+    /// <summary>
+    /// Plays the whole game for <paramref name="frames"/> frames of 1/60 s, from the first scene
+    /// as a player starts it: the menu's Play, the pre-level popup's Play, the board, the reward
+    /// or another try, and on. Unlike a level check it plays on the real files of
+    /// <paramref name="dataFolder"/> (the save store and the profile), with the back-end of
+    /// <paramref name="backend"/> when one is given. Each level that ends is reported to
+    /// <paramref name="report"/>; returns how many did.
+    /// </summary>
+    public static int RunGame(int seed, int frames, string dataFolder, Action<AutoplayResult> report, BackendConnection? backend = null, TimeSpan clockOffset = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        ArgumentNullException.ThrowIfNull(report);
+        using var context = GameContext.Create(seed, dataFolder);
+        GameClock.Offset = clockOffset;
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { Backend = backend });
+        using var bot = AutoplayBot.Attach(context, seed);
+        using var navigator = AutoplayNavigator.Attach(context, bot, seed, report);
+        if (!context.Scenes.Load(GameBootstrap.FirstSceneName))
+        {
+            throw new InvalidOperationException("The game's first scene is not registered.");
+        }
+        new Verdalis.Engine.HeadlessHost(context, FRAME_DELTA).Run(frames);
+        return navigator.LevelsPlayed;
+    }
+
     private static AutoplayResult Play(int levelNumber, int seed, float maxGameSeconds, string dataFolder, TimeSpan clockOffset)
     {
         var index = levelNumber - 1;

@@ -117,6 +117,7 @@ public static partial class AppController
         var hooks = new ProfileHooks();
         GameSession.Current.SetHook<ILivesHooks>(hooks);
         GameSession.Current.SetHook<IPowerUpHooks>(hooks);
+        GameSession.Current.SetHook<ICurrencyHooks>(hooks);
         if (!s.localFileEnabled)
         {
             s.player = new Player(Player.DefaultName) { SoftwareVersion = GameVersion };

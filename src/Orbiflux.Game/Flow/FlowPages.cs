@@ -6,9 +6,9 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// The game's pages on one canvas, registered with the page manager there: a menu with the next
-/// level's number and Play, the level page (<see cref="UIGame"/>), a completion page with
-/// Continue and Menu, and a failure page with Retry and Menu. The menu and result pages are
-/// plain ones that come and go at once.
+/// level's number and Play, the level page (<see cref="UIGame"/>), the completion page
+/// (<see cref="UIComplete"/>) and the failure page (<see cref="UIGameOver"/>), with the pre-level
+/// popup that the menu's Play opens over them. The menu is a plain page that comes and goes at once.
 /// </summary>
 public sealed class FlowPages : Component
 {
@@ -37,6 +37,9 @@ public sealed class FlowPages : Component
 
     public Button? FailedMenuButton { get; private set; }
 
+    /// <summary>The popup between the menu's Play and the level.</summary>
+    public PreLevelPopup? PreLevelPopup { get; private set; }
+
     /// <summary>Makes the canvas the pages live on.</summary>
     public void Initialise()
     {
@@ -50,6 +53,8 @@ public sealed class FlowPages : Component
         canvasObject.AddComponent<CanvasScaler>();
         canvasObject.AddComponent<UIController>();
         panel = Sprite.Create(ProceduralTextures.RoundedRect(128, 128, 48f, name: "Page Panel"), 100f, new Vector4(52f));
+        // The flying coins are built when the currencies start, right after this.
+        FloatingCloud.SpriteSource ??= SpriteLibrary.Get;
     }
 
     /// <summary>Builds every page, hidden.</summary>
@@ -62,21 +67,28 @@ public sealed class FlowPages : Component
         var menu = Page<MainMenuPage>(FlowPage.MainMenu, new Color(0.16f, 0.1f, 0.31f, 1f));
         Label(menu, "Title", GameInfo.Title, 150f, new Vector2(0f, 500f));
         MenuLevelLabel = Label(menu, "Level Number", "", 90f, new Vector2(0f, 150f));
-        PlayButton = MakeButton(menu, "Play", new Vector2(0f, -200f), () => GameController.PlayLevel(SaveController.LevelId));
+        PlayButton = MakeButton(menu, "Play", new Vector2(0f, -200f), () => PreLevelPopup.OpenLevel(SaveController.LevelId));
+        menu.SceneObject.GetComponent<MainMenuPage>()!.StartButton = PlayButton;
 
         var level = Page<UIGame>(FlowPage.Level, new Color(0f, 0f, 0f, 0f));
         GameScreen = level.SceneObject.GetComponent<UIGame>();
         GameScreen!.Build(Font, panel);
 
-        var complete = Page<LevelCompletePage>(FlowPage.Complete, new Color(0.1f, 0.3f, 0.2f, 0.92f));
-        Label(complete, "Title", "Level Complete", 110f, new Vector2(0f, 400f));
-        ContinueButton = MakeButton(complete, "Continue", new Vector2(0f, -50f), GameController.NextLevel);
-        CompleteMenuButton = MakeButton(complete, "Menu", new Vector2(0f, -350f), GameController.LeaveCompletedLevel);
+        var kit = new ScreenKit(Font, panel);
+        var complete = Page<UIComplete>(FlowPage.Complete, new Color(0f, 0f, 0f, 0f));
+        var completePage = complete.SceneObject.GetComponent<UIComplete>()!;
+        completePage.Build(new ResultScreenParts(kit, complete));
+        ContinueButton = completePage.ContinueControl;
+        CompleteMenuButton = completePage.QuitInMenuControl;
 
-        var failed = Page<LevelFailedPage>(FlowPage.Failed, new Color(0.35f, 0.1f, 0.12f, 0.92f));
-        Label(failed, "Title", "Level Failed", 110f, new Vector2(0f, 400f));
-        RetryButton = MakeButton(failed, "Retry", new Vector2(0f, -50f), () => GameController.RetryLevel());
-        FailedMenuButton = MakeButton(failed, "Menu", new Vector2(0f, -350f), GameController.CloseLevel);
+        var failed = Page<UIGameOver>(FlowPage.Failed, new Color(0f, 0f, 0f, 0f));
+        var failedPage = failed.SceneObject.GetComponent<UIGameOver>()!;
+        failedPage.Build(new ResultScreenParts(kit, failed));
+        RetryButton = failedPage.TryAgainControl;
+        FailedMenuButton = failedPage.QuitInMenuControl;
+
+        // Over every page, so it covers the menu it is opened from.
+        PreLevelPopup = PreLevelPopup.Build(new ResultScreenParts(kit, canvasObject.GetComponent<RectTransform>()!));
 
         var controller = canvasObject.GetComponent<UIController>()!;
         controller.Pages.AddRange(pages.Values);

@@ -117,18 +117,6 @@ public sealed class GameController : Component
         return true;
     }
 
-    /// <summary>Back to the menu after a win: the life the level took comes back (outside daily
-    /// events) and the store is written.</summary>
-    public static void LeaveCompletedLevel()
-    {
-        if (!AppController.IsDailyEventGame && LivesManager.IsStarted)
-        {
-            LivesManager.AddLife(1);
-        }
-        CloseLevel();
-        SaveController.ForceSave();
-    }
-
     public static void OnLevelStart(int levelId)
     {
         // A level whose data is damaged is skipped for the next one that can be played.

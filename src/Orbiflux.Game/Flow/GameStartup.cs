@@ -50,6 +50,11 @@ public sealed class GameStartup : Component
             Log.Info($"[Start-up]: Level {index + 1} is below the saved level {SaveController.LevelId + 1}, which stays saved.");
             SaveController.KeepLevelIdAtLeast(SaveController.LevelId);
         }
+        if (startView == LevelScreenView.PreLevel)
+        {
+            PreLevelPopup.OpenLevel(index);
+            return;
+        }
         // As the player's Play: a regular level costs a life, and none left keeps the menu up.
         if (GameController.PlayLevel(index) && startView != LevelScreenView.Play)
         {

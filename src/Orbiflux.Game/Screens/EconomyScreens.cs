@@ -66,6 +66,10 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
         {
             screen.AddLivesPopup = AddLivesPopup;
         }
+        if (built.PageOf(FlowPage.Failed) is UIGameOver gameOver)
+        {
+            gameOver.AddLivesPopup = AddLivesPopup;
+        }
         MenuCoins = BuildCoins(menu, new Vector2(40f, -60f));
         MenuLives = BuildLives(menu, new Vector2(-40f, -60f));
         FailedLives = BuildLives(failed, new Vector2(-40f, -60f));

@@ -1,6 +1,7 @@
 namespace Verdalis.Orbiflux;
 
-/// <summary>A state of the level page a developer can ask for at start, to look at it or take its picture.</summary>
+/// <summary>A state of the level page (or the screens around a level) a developer can ask for at
+/// start, to look at it or take its picture.</summary>
 public enum LevelScreenView
 {
     Play = 0,
@@ -8,4 +9,13 @@ public enum LevelScreenView
     Quit = 2,
     Restart = 3,
     Purchase = 4,
+
+    /// <summary>The pre-level popup over the menu, instead of starting the level.</summary>
+    PreLevel = 5,
+
+    /// <summary>The level won at once: the completion page.</summary>
+    Complete = 6,
+
+    /// <summary>The level's turns used up and the level lost: the failure page.</summary>
+    Failed = 7,
 }

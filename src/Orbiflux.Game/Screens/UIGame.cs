@@ -384,6 +384,13 @@ public sealed class UIGame : UIPage, IBubbleHooks, ILevelScreen
             case LevelScreenView.Restart:
                 ShowRestartPopUp();
                 break;
+            case LevelScreenView.Complete:
+                LevelController.LevelComplete();
+                break;
+            case LevelScreenView.Failed:
+                LevelController.AdjustTurnsLimit(-LevelController.TurnsLeft);
+                LevelController.LevelFail();
+                break;
             case LevelScreenView.Purchase when PowerUpsUIController?.UIBehaviors.FirstOrDefault() is { } first && PowerUpPurchasePopup is { } popup:
                 LevelController.OnGamePopupOpened();
                 popup.Show(first.Settings);

@@ -1,9 +1,18 @@
 namespace Verdalis.Orbiflux.Profile;
 
-/// <summary>The profile's side of the lives manager's and the power-ups' mirrors: the record
-/// follows every change of the lives and the stocks between two profile saves.</summary>
-internal sealed class ProfileHooks : ILivesHooks, IPowerUpHooks
+/// <summary>The profile's side of the lives manager's, the power-ups' and the coins' mirrors:
+/// the record follows every change of the lives, the stocks and the coins between two profile
+/// saves.</summary>
+internal sealed class ProfileHooks : ILivesHooks, IPowerUpHooks, ICurrencyHooks
 {
+    void ICurrencyHooks.AddProfileCoins(int difference)
+    {
+        if (AppController.Player is { } player)
+        {
+            player.Coins += difference;
+        }
+    }
+
     bool ILivesHooks.TryGetProfileLives(out int count, out bool infinite)
     {
         var lives = AppController.Player?.LivesData ?? default;

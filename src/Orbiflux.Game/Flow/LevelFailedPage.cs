@@ -1,4 +1,0 @@
-namespace Verdalis.Orbiflux;
-
-/// <summary>The page after a lost level.</summary>
-public sealed class LevelFailedPage : SimplePage;
