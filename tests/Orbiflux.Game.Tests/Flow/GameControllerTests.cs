@@ -184,6 +184,8 @@ public sealed class GameControllerTests : FlowTestBase
         Assert.Equal(1, levelChanges);
         Assert.Equal(["Statistic(1,0,0,1)"], Calls);
         Assert.Contains("NEXT LEVEL = 1", Logs.Messages);
+        // The completion page fades out over the next level.
+        Run(UIComplete.HideDuration + 0.1f);
         Assert.True(Pages.IsShown(FlowPage.Level));
         Assert.False(Pages.IsShown(FlowPage.Complete));
         Assert.Equal("LEVEL 2", Pages.LevelLabel!.Text);
@@ -226,6 +228,8 @@ public sealed class GameControllerTests : FlowTestBase
         Assert.True(LevelController.IsGameplayActive);
         Assert.Equal(expectedTry is null ? [] : [expectedTry], Calls);
         Assert.Contains("LEVEL REPLAY = 4", Logs.Messages);
+        // The failure page fades out over the level played again.
+        Run(UIGameOver.FADE_DURATION + 0.1f);
         Assert.True(Pages.IsShown(FlowPage.Level));
         Assert.False(Pages.IsShown(FlowPage.Failed));
     }
@@ -251,6 +255,7 @@ public sealed class GameControllerTests : FlowTestBase
         Assert.False(AppController.IsDailyEventGame);
         Assert.False(LevelController.IsGameplayActive);
         Assert.True(Pages.IsShown(FlowPage.MainMenu));
+        Run(UIComplete.HideDuration + 0.1f);
         Assert.False(Pages.IsShown(FlowPage.Complete));
         Assert.Contains("LOAD MENU", Logs.Messages);
     }

@@ -32,6 +32,7 @@ public sealed class GameFlowEndToEndTests : FlowTestBase
         Assert.Empty(Context.Scenes.PersistentScene.FindAll<LoadingGraphics>(true));
 
         Pages.PlayButton!.Click();
+        Pages.PreLevelPopup!.PlayControl!.Click();
         Assert.Equal(0, LevelController.LevelId);
         Assert.True(LevelController.IsGameplayActive);
         Run(1f);
@@ -50,6 +51,7 @@ public sealed class GameFlowEndToEndTests : FlowTestBase
         Assert.Equal(1, LevelController.MaxLevelReached);
         Assert.Equal("Level 2", Pages.MenuLevelLabel!.Text);
         Pages.PlayButton!.Click();
+        Pages.PreLevelPopup!.PlayControl!.Click();
         Assert.Equal(1, LevelController.LevelId);
         Assert.DoesNotContain(Errors, e => e.Contains("[Save Controller]", StringComparison.Ordinal));
     }
@@ -70,10 +72,13 @@ public sealed class GameFlowEndToEndTests : FlowTestBase
     {
         Launch();
         Pages.PlayButton!.Click();
+        Pages.PreLevelPopup!.PlayControl!.Click();
 
         LevelController.LevelFail();
         Pages.RetryButton!.Click();
         Assert.True(LevelController.IsGameplayActive);
+        // A level fails 2.6 s after its last launch at the soonest: long after the page has gone.
+        Run(UIGameOver.FADE_DURATION + 0.1f);
         LevelController.LevelFail();
         Pages.FailedMenuButton!.Click();
 

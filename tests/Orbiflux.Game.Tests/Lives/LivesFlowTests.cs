@@ -29,6 +29,7 @@ public sealed class LivesFlowTests : FlowTestBase
         Assert.Equal("FULL!", Context.Scenes.ActiveScene.FindAll<LivesIndicator>(true).First().DurationText!.Text);
 
         Pages.PlayButton!.Click();
+        Pages.PreLevelPopup!.PlayControl!.Click();
         Assert.Equal(5, LivesManager.Lives);
         Run(GameController.LIFE_COST_DELAY + 0.2f);
         LevelController.LevelFail();
@@ -50,6 +51,7 @@ public sealed class LivesFlowTests : FlowTestBase
     {
         Launch();
         Pages.PlayButton!.Click();
+        Pages.PreLevelPopup!.PlayControl!.Click();
         Run(GameController.LIFE_COST_DELAY + 0.2f);
         LevelController.LevelComplete();
         Pages.CompleteMenuButton!.Click();
