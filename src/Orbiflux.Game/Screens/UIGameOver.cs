@@ -124,7 +124,7 @@ public sealed class UIGameOver : UIPage
             Title.Text = daily ? CHALLENGE_TITLE : LEVEL_TITLE;
         }
         AddLivesButtonScalable?.SceneObject.SetActive(OffersContinue());
-        TryAgainButtonScalable?.SceneObject.SetActive(!daily);
+        TryAgainControl?.SceneObject.SetActive(!daily);
         Heart?.SetActive(!daily);
         DailyEventTryAgainBtn?.SceneObject.SetActive(daily);
         Notice?.SceneObject.SetActive(false);
@@ -416,8 +416,10 @@ public sealed class UIGameOver : UIPage
         layout.ChildAlignment = TextAlignment.Center;
         ResultsContainer = row;
 
+        // The regular and the daily retry share the place and the pop; the page shows one.
         TryAgainButtonScalable = parts.Scalable(page, "Try Again", new Vector2(0f, -80f), new Vector2(720f, 200f));
-        var (tryAgain, tryCaption) = parts.PillButton(TryAgainButtonScalable.Rect!, "Green", "Try again", 84f);
+        var regular = ScreenKit.Node(TryAgainButtonScalable.Rect!, "Try Again Button", center, Vector2.Zero, new Vector2(720f, 200f), center);
+        var (tryAgain, tryCaption) = parts.PillButton(regular, "Green", "Try again", 84f);
         TryAgainControl = tryAgain;
         tryCaption.RectTransform.AnchoredPosition = new Vector2(-60f, 6f);
         var heart = ScreenKit.Picture(TryAgainButtonScalable.Rect!, "Heart", "UI/Heart", new Vector2(1f, 0.5f), new Vector2(-90f, 8f), new Vector2(120f, 120f));
