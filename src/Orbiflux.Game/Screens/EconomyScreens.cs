@@ -76,20 +76,7 @@ public sealed class EconomyScreens : Component, IAddLivesHooks
         LoseLifePanel = BuildLoseLife(level);
     }
 
-    private CurrencyUIPanelSimple BuildCoins(RectTransform page, Vector2 offset)
-    {
-        var topLeft = new Vector2(0f, 1f);
-        var root = ScreenKit.Node(page, "Coins Panel", topLeft, offset, new Vector2(380f, 130f), topLeft, active: false);
-        Backing(root);
-        var icon = ScreenKit.Picture(root, "Icon", null, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(110f, 110f));
-        var text = kit.Label(root, "Amount", 70f, new Vector2(0f, 0.5f), new Vector2(235f, 0f), new Vector2(250f, 110f));
-        var panel = root.SceneObject.AddComponent<CurrencyUIPanelSimple>();
-        panel.CurrencyType = CurrencyType.Coin;
-        panel.Text = text;
-        panel.Icon = icon;
-        root.SceneObject.SetActive(true);
-        return panel;
-    }
+    private CurrencyUIPanelSimple BuildCoins(RectTransform page, Vector2 offset) => new ResultScreenParts(kit, page).Coins(offset);
 
     private LivesIndicator BuildLives(RectTransform page, Vector2 offset)
     {

@@ -74,12 +74,15 @@ internal sealed class ResultScreenParts(ScreenKit kit, RectTransform page)
         PillButton(ScreenKit.Node(page, name, Center, position, size, Center), colour, text, fontSize);
 
     /// <summary>The coin balance on a dark chip at the page's top left.</summary>
-    public CurrencyUIPanelSimple Coins()
+    public CurrencyUIPanelSimple Coins() => Coins(new Vector2(40f, -60f));
+
+    /// <summary>The coin balance on a dark chip, <paramref name="offset"/> from the page's top left.</summary>
+    public CurrencyUIPanelSimple Coins(Vector2 offset)
     {
         var topLeft = new Vector2(0f, 1f);
-        var root = ScreenKit.Node(page, "Coins Panel", topLeft, new Vector2(40f, -60f), new Vector2(380f, 130f), topLeft, active: false);
+        var root = ScreenKit.Node(page, "Coins Panel", topLeft, offset, new Vector2(380f, 130f), topLeft, active: false);
         kit.Panel(root, new Color(0.08f, 0.04f, 0.18f, 0.75f)).RaycastTarget = false;
-        var icon = ScreenKit.Picture(root, "Icon", "UI/Coin", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(110f, 110f));
+        var icon = ScreenKit.Picture(root, "Icon", null, new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(110f, 110f));
         var amount = kit.Label(root, "Amount", 70f, new Vector2(0f, 0.5f), new Vector2(235f, 0f), new Vector2(250f, 110f));
         var panel = root.SceneObject.AddComponent<CurrencyUIPanelSimple>();
         panel.CurrencyType = CurrencyType.Coin;
@@ -87,6 +90,15 @@ internal sealed class ResultScreenParts(ScreenKit kit, RectTransform page)
         panel.Icon = icon;
         root.SceneObject.SetActive(true);
         return panel;
+    }
+
+    /// <summary>Runs <paramref name="action"/> on each click of <paramref name="button"/>, when there is one.</summary>
+    public static void Bind(Button? button, Action action)
+    {
+        if (button is not null)
+        {
+            button.OnClick += action;
+        }
     }
 
     /// <summary>A short message that pops up over the page and fades away, hidden until asked for.</summary>
@@ -107,5 +119,29 @@ internal sealed class ResultScreenParts(ScreenKit kit, RectTransform page)
         notice.Transform.LocalScale = Vector3.Zero;
         notice.Transform.DOScale(1f, 0.3f, unscaledTime: true).SetEasing(Ease.Type.BackOut);
         notice.DOFade(0f, 0.5f, 1.6f, unscaledTime: true).SetEasing(Ease.Type.QuadIn).OnComplete(() => notice.SceneObject.SetActive(false));
+    }
+}
+
+/// <summary>The tweens one showing of a screen started, to stop together when the next begins.</summary>
+internal sealed class ShowingTweens
+{
+    private readonly List<TweenCase> cases = [];
+
+    public TweenCase? Add(TweenCase? tween)
+    {
+        if (tween is not null)
+        {
+            cases.Add(tween);
+        }
+        return tween;
+    }
+
+    public void KillAll()
+    {
+        foreach (var tween in cases)
+        {
+            tween.KillActive();
+        }
+        cases.Clear();
     }
 }

@@ -31,7 +31,7 @@ public sealed class UIComplete : UIPage
     public const string CHALLENGE_TITLE = "Challenge Completed";
 
     [NonCopied]
-    private readonly List<TweenCase> rewardCases = [];
+    private readonly ShowingTweens rewardCases = new();
     private bool wired;
     private bool baseOwed;
     private bool doubleOwed;
@@ -126,27 +126,15 @@ public sealed class UIComplete : UIPage
             return;
         }
         wired = true;
-        if (MultiplyRewardControl is not null)
-        {
-            MultiplyRewardControl.OnClick += MultiplyRewardButton;
-        }
-        if (NoThanksControl is not null)
-        {
-            NoThanksControl.OnClick += ContinueButton;
-        }
-        if (ContinueControl is not null)
-        {
-            ContinueControl.OnClick += ContinueButton;
-        }
-        if (QuitInMenuControl is not null)
-        {
-            QuitInMenuControl.OnClick += QuitInMenuButton;
-        }
+        ResultScreenParts.Bind(MultiplyRewardControl, MultiplyRewardButton);
+        ResultScreenParts.Bind(NoThanksControl, ContinueButton);
+        ResultScreenParts.Bind(ContinueControl, ContinueButton);
+        ResultScreenParts.Bind(QuitInMenuControl, QuitInMenuButton);
     }
 
     public override void PlayShowAnimation()
     {
-        KillRewardCases();
+        rewardCases.KillAll();
         showing++;
         leaving = false;
         hiding = false;
@@ -218,7 +206,7 @@ public sealed class UIComplete : UIPage
         ShowRewardLabel(CurrentReward, false, COUNT_DURATION, () =>
         {
             var pulse = RewardTransform()?.DOPushScale(POP_MULTIPLIER, 1f, PULSE_DURATION, PULSE_DURATION, unscaledTime: true);
-            Track(pulse)?.OnComplete(() => FlyCoins(PayBase));
+            rewardCases.Add(pulse)?.OnComplete(() => FlyCoins(PayBase));
         });
     }
 
@@ -253,7 +241,7 @@ public sealed class UIComplete : UIPage
         }
         WriteReward(0);
         var count = Tween.DoFloat(0f, amount, duration, value => WriteReward((int)value), unscaledTime: true);
-        Track(count);
+        rewardCases.Add(count);
         if (onComplete is not null)
         {
             count.OnComplete(onComplete);
@@ -346,7 +334,7 @@ public sealed class UIComplete : UIPage
             return false;
         }
         leaving = true;
-        KillRewardCases();
+        rewardCases.KillAll();
         PayBase();
         PayDouble();
         return true;
@@ -425,24 +413,6 @@ public sealed class UIComplete : UIPage
     }
 
     private Transform? RewardTransform() => RewardLabel?.Rect?.Transform ?? RewardLabel?.Transform;
-
-    private TweenCase? Track(TweenCase? tween)
-    {
-        if (tween is not null)
-        {
-            rewardCases.Add(tween);
-        }
-        return tween;
-    }
-
-    private void KillRewardCases()
-    {
-        foreach (var tween in rewardCases)
-        {
-            tween.KillActive();
-        }
-        rewardCases.Clear();
-    }
 
     /// <summary>Lays the page out on its rectangle: the backdrop, the coin balance, the title
     /// with the daily medal, the dish, the reward (or the event's result) and the buttons.</summary>

@@ -29,7 +29,7 @@ public sealed class UIGameOver : UIPage
     [NonCopied]
     private readonly List<RequirementBehavior> requirements = [];
     private readonly Dictionary<Branch, SceneObject?> itemTemplates = [];
-    private readonly List<TweenCase> showCases = [];
+    private readonly ShowingTweens showCases = new();
     private bool wired;
     private bool leaving;
     private Action<CloseResult>? livesPopupClosed;
@@ -95,27 +95,15 @@ public sealed class UIGameOver : UIPage
             return;
         }
         wired = true;
-        if (TryAgainControl is not null)
-        {
-            TryAgainControl.OnClick += TryAgainButton;
-        }
-        if (QuitInMenuControl is not null)
-        {
-            QuitInMenuControl.OnClick += QuitInMenuButton;
-        }
-        if (AddLivesControl is not null)
-        {
-            AddLivesControl.OnClick += OnAddLivesClick;
-        }
-        if (DailyEventTryAgainBtn is not null)
-        {
-            DailyEventTryAgainBtn.OnClick += DailyEventTryAgainButton;
-        }
+        ResultScreenParts.Bind(TryAgainControl, TryAgainButton);
+        ResultScreenParts.Bind(QuitInMenuControl, QuitInMenuButton);
+        ResultScreenParts.Bind(AddLivesControl, OnAddLivesClick);
+        ResultScreenParts.Bind(DailyEventTryAgainBtn, DailyEventTryAgainButton);
     }
 
     public override void PlayShowAnimation()
     {
-        KillShowCases();
+        showCases.KillAll();
         StopBreathing();
         leaving = false;
         var daily = AppController.IsDailyEventGame;
@@ -134,7 +122,7 @@ public sealed class UIGameOver : UIPage
         AddLivesButtonScalable?.Hide(1f, 0f, immediately: true);
 
         BackgroundFade?.Show(FADE_DURATION);
-        Track(Tween.DelayedCall(POP_DELAY, () =>
+        showCases.Add(Tween.DelayedCall(POP_DELAY, () =>
         {
             LevelFailed?.Show(TITLE_MULTIPLIER, POP_DURATION);
             AddLivesButtonScalable?.Show(BUTTON_MULTIPLIER, POP_DURATION);
@@ -157,7 +145,7 @@ public sealed class UIGameOver : UIPage
 
     public override void PlayHideAnimation(bool isFast)
     {
-        KillShowCases();
+        showCases.KillAll();
         if (BackgroundFade is null || isFast)
         {
             StopBreathing();
@@ -165,7 +153,7 @@ public sealed class UIGameOver : UIPage
             return;
         }
         BackgroundFade.Hide(FADE_DURATION);
-        Track(Tween.DelayedCall(FADE_DURATION, () =>
+        showCases.Add(Tween.DelayedCall(FADE_DURATION, () =>
         {
             StopBreathing();
             UIController.OnPageClosed(this);
@@ -372,23 +360,6 @@ public sealed class UIGameOver : UIPage
         ContinuePingPongCase2 = null;
         first.KillActive();
         second.KillActive();
-    }
-
-    private void Track(TweenCase? tween)
-    {
-        if (tween is not null)
-        {
-            showCases.Add(tween);
-        }
-    }
-
-    private void KillShowCases()
-    {
-        foreach (var tween in showCases)
-        {
-            tween.KillActive();
-        }
-        showCases.Clear();
     }
 
     /// <summary>Lays the page out on its rectangle: the backdrop, the coin balance, the title, the
