@@ -426,7 +426,6 @@ public sealed class UIComplete : UIPage
         var kit = parts.Kit;
         var center = ResultScreenParts.Center;
         BackgroundFade = parts.Background(ResultScreenParts.Backdrop);
-        CurrencyPanel = parts.Coins();
 
         LevelCompleteLabel = parts.Scalable(page, "Level Complete Label", new Vector2(0f, 760f), new Vector2(1000f, 330f));
         Title = parts.Title(LevelCompleteLabel.Rect!, "Title", 118f, new Vector2(0f, 60f), new Vector2(1000f, 170f), ResultScreenParts.Gold);
@@ -455,6 +454,8 @@ public sealed class UIComplete : UIPage
         ContinueButtonFade = parts.Fading(page, "Continue", new Vector2(0f, -740f), new Vector2(720f, 190f));
         ContinueControl = parts.PillButton(ContinueButtonFade.GetComponent<RectTransform>()!, "Green", "Continue", 84f).Button;
         QuitInMenuControl = parts.PillButton("Menu Button", "Purple", "Menu", new Vector2(0f, -960f), new Vector2(440f, 150f), 66f).Button;
+        // Last, so the coins flying into it pass over everything else.
+        CurrencyPanel = parts.Coins();
         Wire();
     }
 }

@@ -23,6 +23,9 @@ public sealed class UIGame : UIPage, IBubbleHooks, ILevelScreen
     /// <summary>The event clock fails the level once it reaches this many minutes.</summary>
     public const int CLOCK_LIMIT_MINUTES = 10;
 
+    /// <summary>Seconds after the start before the developer's result views end the level.</summary>
+    public const float RESULT_VIEW_DELAY = 1.5f;
+
     [NonCopied]
     private Action? turnChanged;
     private Action<int>? levelStarted;
@@ -384,12 +387,16 @@ public sealed class UIGame : UIPage, IBubbleHooks, ILevelScreen
             case LevelScreenView.Restart:
                 ShowRestartPopUp();
                 break;
+            // A moment after the start, so the result page is seen coming in, not under the loading screen.
             case LevelScreenView.Complete:
-                LevelController.LevelComplete();
+                Tween.DelayedCall(RESULT_VIEW_DELAY, LevelController.LevelComplete, unscaledTime: true);
                 break;
             case LevelScreenView.Failed:
-                LevelController.AdjustTurnsLimit(-LevelController.TurnsLeft);
-                LevelController.LevelFail();
+                Tween.DelayedCall(RESULT_VIEW_DELAY, () =>
+                {
+                    LevelController.AdjustTurnsLimit(-LevelController.TurnsLeft);
+                    LevelController.LevelFail();
+                }, unscaledTime: true);
                 break;
             case LevelScreenView.Purchase when PowerUpsUIController?.UIBehaviors.FirstOrDefault() is { } first && PowerUpPurchasePopup is { } popup:
                 LevelController.OnGamePopupOpened();
