@@ -32,6 +32,7 @@ public sealed class UIComplete : UIPage
 
     [NonCopied]
     private readonly ShowingTweens rewardCases = new();
+    private MasteryLevelData? masteryLevelData;
     private bool wired;
     private bool baseOwed;
     private bool doubleOwed;
@@ -75,8 +76,12 @@ public sealed class UIComplete : UIPage
     /// <summary>The medal a daily event's win brings.</summary>
     public SceneObject? MedalTxt { get; set; }
 
-    /// <summary>Levels per mastery step; none means no level completes one.</summary>
-    public MasteryLevelData? MasteryLevelData { get; set; }
+    /// <summary>The mastery ladder whose steps a win may complete; the session's authored one unless set.</summary>
+    public MasteryLevelData MasteryLevelData
+    {
+        get => masteryLevelData ?? Mastery.Data;
+        set => masteryLevelData = value;
+    }
 
     /// <summary>The hash of the flying coins' case.</summary>
     public static int CoinsHash => FloatingCloud.GetHash(COIN_CLOUD);
@@ -104,9 +109,7 @@ public sealed class UIComplete : UIPage
 
     /// <summary>The player's level just reached starts a mastery step (outside event games).</summary>
     public bool IsNewMasteryLevel() =>
-        MasteryLevelData is { MasteryStep: > 0 } data
-        && SaveController.LevelId % data.MasteryStep == 0
-        && !AppController.WasDailyOrWeeklyEventGame;
+        Mastery.CompletesStep(MasteryLevelData, SaveController.LevelId) && !AppController.WasDailyOrWeeklyEventGame;
 
     public override void Initialise()
     {
