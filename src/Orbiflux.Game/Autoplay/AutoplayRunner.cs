@@ -1,13 +1,14 @@
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// Plays one level headless with the bot, through the whole game: the first scene, the loading
-/// screen, the game scene and the level flow, exactly as <c>--level N</c> starts it, at a fixed
-/// 1/60 s per frame. The run starts from a clear save store and a first-start profile, both held
-/// in memory and never written: the player's progress neither changes the run nor is changed by
-/// it, and the same level, seed and content give the same result on every machine. The player
-/// starts as a new one does, with the first-start profile's stocks of power-ups. Each run has its
-/// own engine context and game session, so runs on different threads of one process never meet.
+/// Plays with the bot headless, at a fixed 1/60 s per frame. <see cref="RunGame"/> plays the whole
+/// game from the menu on the player's files of a folder. <see cref="Run"/> plays one level through
+/// the whole game (the first scene, the loading screen, the game scene and the level flow, exactly
+/// as <c>--level N</c> starts it) from a clear save store and a first-start profile, both held in
+/// memory and never written: the player's progress neither changes the run nor is changed by it,
+/// and the same level, seed and content give the same result on every machine. The player starts
+/// as a new one does, with the first-start profile's stocks of power-ups. Each run has its own
+/// engine context and game session, so runs on different threads of one process never meet.
 /// </summary>
 public static class AutoplayRunner
 {

@@ -77,6 +77,23 @@ public sealed class PreLevelPopup : PopupWindow, ILevelStartControl
         Wire();
     }
 
+    /// <summary>Esc closes the popup as the phone's back button would; Enter presses Play.</summary>
+    protected override void OnFrame()
+    {
+        if (!IsReadyToStart)
+        {
+            return;
+        }
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            ClosePanel();
+        }
+        else if (Input.GetKeyDown(Key.Enter))
+        {
+            PlayControl?.Click();
+        }
+    }
+
     protected override void OnDestroyed()
     {
         if (S.instance == this)

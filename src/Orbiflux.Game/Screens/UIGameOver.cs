@@ -252,12 +252,16 @@ public sealed class UIGameOver : UIPage
             IAddLivesHooks.Current.OpenAddLivesPopup();
             return;
         }
-        // Heard only to stop listening: the player presses Try again once lives are back.
-        livesPopupClosed ??= _ =>
+        // Heard once: the player presses Try again when lives are back; coins that fell short are said so.
+        livesPopupClosed ??= result =>
         {
             if (AddLivesPopup is { } p && livesPopupClosed is not null)
             {
                 p.Closed -= livesPopupClosed;
+            }
+            if (result == CloseResult.NeededMoney && Notice is not null && IsPageDisplayed)
+            {
+                ResultScreenParts.ShowNotice(Notice, UIGame.NOT_ENOUGH_COINS);
             }
         };
         popup.Closed -= livesPopupClosed;
