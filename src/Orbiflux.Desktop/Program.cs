@@ -1,6 +1,7 @@
 using Orbiflux.Backend;
 using Verdalis;
 using Verdalis.Engine;
+using Orbiflux.Desktop.Notifications;
 using Verdalis.Engine.MonoGame;
 using Verdalis.Orbiflux;
 using Verdalis.Samples;
@@ -164,6 +165,9 @@ public static class Program
     {
         using var context = GameContext.Create(options.Seed, dataDir);
         GameClock.Offset = options.ClockOffset;
+        using var notificationBus = FreedesktopNotifications.ForSession();
+        var notifications = new DesktopNotifications(notificationBus, new SystemdUserTimers(), static () => GameClock.Now);
+        GameSession.Current.SetHook<ILocalNotifications>(notifications);
         var fontPath = ContentLocator.FindFont();
         if (fontPath is null)
         {
@@ -200,6 +204,7 @@ public static class Program
             return 2;
         }
         host.Run();
+        notifications.HandOver(PrefsSettings.Instance?.GetBool(PrefsKey.Reminders) ?? false);
         return 0;
     }
 

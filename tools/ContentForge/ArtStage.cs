@@ -125,6 +125,8 @@ public static class ArtStage
         }
 
         sprites.Add("Trajectory/Arrow", ObjectArt.Arrow(96), 240f);
+        // 256 px over 1.28 world units: the hand stands a little taller than a first-stage bubble.
+        sprites.Add("Tutorial/Hand", TutorialArt.Hand(256), 200f);
         foreach (var kind in new[] { "Orbiflux", "TutorialHighlight", "Glow", "Shard", "WoodChip", "Smoke", "Confetti", "Star" })
         {
             sprites.Add($"Particles/{kind}", EffectArt.Particle(kind, 64), 160f);

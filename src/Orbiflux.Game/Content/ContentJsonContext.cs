@@ -37,5 +37,6 @@ namespace Verdalis.Orbiflux.Content;
 [JsonSerializable(typeof(CurrenciesDocument))]
 [JsonSerializable(typeof(LivesData))]
 [JsonSerializable(typeof(MasteryLevelData))]
+[JsonSerializable(typeof(NotificationsDocument))]
 [JsonSerializable(typeof(Manifest))]
 public sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -51,6 +51,7 @@ public static class GameBootstrap
 
         LoadingGraphics.Create(options.Font);
         CreateAdverts(options);
+        NotificationService.Create();
 
         var startup = new SceneObject("Start-up");
         startup.SetActive(false);
@@ -145,6 +146,7 @@ public static class GameBootstrap
         holder.AddComponent<CurrenciesController>().Database = CurrenciesDatabase.Load();
         holder.AddComponent<LivesManager>().Data = LivesData.Load();
         holder.AddComponent<PUController>().Database = PUDatabase.Load();
+        holder.AddComponent<TutorialController>().TutorialCanvasController = TutorialCanvasController.Create(holder.Transform);
         holder.AddComponent<GameController>();
         // The composition root: the economy's screens join the pages when they are built.
         holder.AddComponent<EconomyScreens>();

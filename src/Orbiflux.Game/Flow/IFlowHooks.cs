@@ -28,9 +28,7 @@ public interface IFlowHooks : ISessionHook<IFlowHooks>
 
     void InitialisePowerUps() => SceneService<PUController>()?.Initialise();
 
-    void InitialiseTutorials()
-    {
-    }
+    void InitialiseTutorials() => SceneService<TutorialController>()?.Initialise();
 
     /// <summary>Level map: rebuilds and shows the map around the player's level.</summary>
     void InitialiseMap()

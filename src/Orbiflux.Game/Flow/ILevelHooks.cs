@@ -1,11 +1,12 @@
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// The level's calls into the game flow, screens, events, sounds, tutorials, power-ups and pair
-/// hints. Sounds go to the audio module, the power-up reset to the power-ups, a daily event's
-/// completion to the profile and the event clock's calls to the level screen by default; the other
-/// calls do nothing. A system that arrives plugs in an implementation with
-/// <see cref="GameSession.SetHook{T}"/> (and tests plug in one that watches the calls).
+/// The level's calls into the game flow, screens, events, sounds, tutorials and power-ups. Sounds
+/// go to the audio module, the power-up reset to the power-ups, a daily event's completion to the
+/// profile, the tutorials to the tutorial controller and the event clock's calls to the level
+/// screen by default; the other calls do nothing. A system that arrives plugs in an
+/// implementation with <see cref="GameSession.SetHook{T}"/> (and tests plug in one that watches
+/// the calls).
 /// </summary>
 public interface ILevelHooks : ISessionHook<ILevelHooks>
 {
@@ -53,33 +54,17 @@ public interface ILevelHooks : ISessionHook<ILevelHooks>
     /// <summary>In-level screen: starts the smartest-merger clock.</summary>
     void SetStartTime() => ILevelScreen.Current.SetStartTime();
 
-    /// <summary>Tutorials: starts the first-level tutorial unless it is finished.</summary>
-    void StartFirstLevelTutorial()
-    {
-    }
+    /// <summary>Tutorials: a new first-level tutorial, started unless it is finished.</summary>
+    void StartFirstLevelTutorial() => TutorialController.StartLevelTutorial(new FirstLevelTutorial());
 
-    /// <summary>Tutorials: starts the trick-shot tutorial unless it is finished.</summary>
-    void StartTrickShotTutorial()
-    {
-    }
+    /// <summary>Tutorials: a new trick-shot tutorial, started unless it is finished.</summary>
+    void StartTrickShotTutorial() => TutorialController.StartLevelTutorial(new TrickshotMasterTutorial());
 
     /// <summary>Tutorials: unloads the first-level and trick-shot tutorials when they are active.</summary>
-    void UnloadTutorials()
-    {
-    }
+    void UnloadTutorials() => TutorialController.UnloadLevelTutorials();
 
     /// <summary>Power-ups: resets every power-up behaviour.</summary>
     void ResetPowerUps() => PUController.ResetBehaviors();
-
-    /// <summary>Pair hint: shows the hint after the given seconds.</summary>
-    void ActivatePairHintWithDelay(float delay)
-    {
-    }
-
-    /// <summary>Pair hint: kills its pending delay and hides it.</summary>
-    void DisablePairHint()
-    {
-    }
 
     private sealed class Nothing : ILevelHooks;
 }

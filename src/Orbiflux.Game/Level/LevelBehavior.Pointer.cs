@@ -122,8 +122,8 @@ public sealed partial class LevelBehavior
         {
             collider.SceneObject.Layer = PhysicsHelper.LAYER_BUBBLE_ACTIVE;
         }
-        ILevelHooks.Current.DisablePairHint();
-        ILevelHooks.Current.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
+        highlightedPair?.Disable();
+        highlightedPair?.ActivateWithDelay(PAIR_HINT_DELAY);
     }
 
     private void EndAiming()

@@ -57,7 +57,7 @@ public sealed partial class LevelBehavior
                 rb.LinearDamping = drag;
             }
         }
-        ILevelHooks.Current.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
+        highlightedPair?.ActivateWithDelay(PAIR_HINT_DELAY);
         initialSpawnRoutine = null;
         onSpawned?.Invoke();
     }
@@ -249,6 +249,7 @@ public sealed partial class LevelBehavior
     {
         if (bubbles.Remove(bubble))
         {
+            highlightedPair?.OnBubbleRemoved(bubble);
             OnPoppedBubble?.Invoke(bubble);
         }
     }

@@ -99,7 +99,7 @@ public sealed partial class LevelBehavior
         }
         match.IsDone = true;
         AudioController.PlaySound(AudioController.Sounds.RequirementMetSound);
-        ILevelHooks.Current.ActivatePairHintWithDelay(PAIR_HINT_DELAY);
+        highlightedPair?.OnRequirementComplete();
         obj.OnRequirementMet(match, match.CompleteCallback);
     }
 

@@ -20,7 +20,7 @@ public sealed partial class LevelBehavior : Component
 {
     public const int BUBBLES_POOL_SIZE = 25;
     public const int BOMBS_POOL_SIZE = 1;
-    public const float PAIR_HINT_DELAY = 10f;
+    public const float PAIR_HINT_DELAY = HighlightedPair.HIGHLIGHT_DELAY;
 
     private readonly List<BubbleBehavior> bubbles = [];
     private readonly List<SceneObject> items = [];
@@ -30,6 +30,7 @@ public sealed partial class LevelBehavior : Component
     private SceneObject? levelShape;
     private SceneObject? levelBackground;
     private ComboManager? comboManager;
+    private HighlightedPair? highlightedPair;
 
     /// <summary>The bubble a merge (or a last-stage merge's replacement) produced.</summary>
     public event Action<BubbleBehavior>? OnMergedBubble;
@@ -60,6 +61,9 @@ public sealed partial class LevelBehavior : Component
 
     public SceneObject? LevelBackground => levelBackground;
 
+    /// <summary>The pair hint of this board, made when the board is initialised.</summary>
+    public HighlightedPair? HighlightedPair => highlightedPair;
+
     public IReadOnlyList<SceneObject> Items => items;
 
     /// <summary>The screen the target widgets, the recipe picture and the combo labels go to; the
@@ -73,6 +77,7 @@ public sealed partial class LevelBehavior : Component
         ArgumentNullException.ThrowIfNull(bubbleTemplate);
         pools.Create(Transform, bubbleTemplate, LevelController.BombTemplate, LevelController.PUBombTemplate);
         comboManager ??= SceneObject.AddComponent<ComboManager>();
+        highlightedPair ??= new HighlightedPair(this);
         if (LevelController.ComboDatabase is { } combos)
         {
             comboManager.Init(combos);
@@ -178,7 +183,7 @@ public sealed partial class LevelBehavior : Component
     public void Clear()
     {
         StopInitialSpawn();
-        ILevelHooks.Current.DisablePairHint();
+        highlightedPair?.Reset();
         foreach (var bubble in bubbles)
         {
             if (bubble.RB is { } rb)

@@ -28,10 +28,6 @@ public sealed class TestLevelHooks : ILevelHooks
 
     public Action ResetPowerUps { get; set; } = static () => { };
 
-    public Action<float> ActivatePairHintWithDelay { get; set; } = static _ => { };
-
-    public Action DisablePairHint { get; set; } = static () => { };
-
     /// <summary>A new set plugged into the current session.</summary>
     public static TestLevelHooks Plug()
     {
@@ -61,8 +57,4 @@ public sealed class TestLevelHooks : ILevelHooks
     void ILevelHooks.UnloadTutorials() => UnloadTutorials();
 
     void ILevelHooks.ResetPowerUps() => ResetPowerUps();
-
-    void ILevelHooks.ActivatePairHintWithDelay(float delay) => ActivatePairHintWithDelay(delay);
-
-    void ILevelHooks.DisablePairHint() => DisablePairHint();
 }

@@ -6,4 +6,7 @@ public enum PrefsKey
     Vibration = 0,
     Volume = 1,
     VolumeSFX = 2,
+
+    /// <summary>Reminders after the game has quit (off until the player switches them on).</summary>
+    Reminders = 3,
 }

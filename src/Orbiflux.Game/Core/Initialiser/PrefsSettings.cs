@@ -16,6 +16,7 @@ public sealed class PrefsSettings
         [PrefsKey.Vibration] = (PrefsFieldType.Bool, true),
         [PrefsKey.Volume] = (PrefsFieldType.Float, 1f),
         [PrefsKey.VolumeSFX] = (PrefsFieldType.Float, 1f),
+        [PrefsKey.Reminders] = (PrefsFieldType.Bool, false),
     };
 
     private readonly Dictionary<PrefsKey, object> values = [];
