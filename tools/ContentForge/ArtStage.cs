@@ -125,8 +125,8 @@ public static class ArtStage
         }
 
         sprites.Add("Trajectory/Arrow", ObjectArt.Arrow(96), 240f);
-        // 256 px over 1.28 world units: the hand stands a little taller than a first-stage bubble.
-        sprites.Add("Tutorial/Hand", TutorialArt.Hand(256), 200f);
+        // 256 px over 1.7 world units: the hand stands taller than a first-stage bubble.
+        sprites.Add("Tutorial/Hand", TutorialArt.Hand(256), 150f);
         foreach (var kind in new[] { "Orbiflux", "TutorialHighlight", "Glow", "Shard", "WoodChip", "Smoke", "Confetti", "Star" })
         {
             sprites.Add($"Particles/{kind}", EffectArt.Particle(kind, 64), 160f);
@@ -198,7 +198,8 @@ public static class ArtStage
         return
         [
             Effect("Orbiflux", "Particles/Orbiflux", 14, 0.35f, 0.65f, 1.5f, 3.5f, 0.12f, 0.3f, ["#FFFFFF", "#FFE27A"], 0f),
-            Effect("Tutorial Highlight", "Particles/TutorialHighlight", 1, 1f, 1f, 0f, 0f, 1.2f, 1.2f, ["#FFFFFFCC"], 0f, loop: true),
+            // The pair hint: a warm ring that closes in on each hinted bubble and fades, once a second.
+            Effect("Tutorial Highlight", "Particles/TutorialHighlight", 1, 1f, 1f, 0f, 0f, 1.8f, 1.8f, ["#FFF4B8", "#FFD84D"], 0f, loop: true),
             Effect("Ice Crack", "Particles/Shard", 10, 0.4f, 0.7f, 2f, 4f, 0.1f, 0.22f, ["#E6F7FF", "#9FDCFF"], 6f),
             Effect("Crate Crack", "Particles/WoodChip", 10, 0.4f, 0.7f, 2f, 4f, 0.1f, 0.22f, ["#D99A52", "#B8763A"], 6f),
             Effect("Bomb Blast", "Particles/Smoke", 18, 0.4f, 0.8f, 2.5f, 6f, 0.3f, 0.7f, ["#FFF0C8", "#FFB347", "#F4F0FA"], 0f),

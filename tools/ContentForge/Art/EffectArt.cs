@@ -15,10 +15,15 @@ public static class EffectArt
                 break;
             case "TutorialHighlight":
                 {
-                    using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10f, Color = SKColors.White };
-                    using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4f);
+                    // A soft halo under a brighter core ring, so the hint reads on light and dark boards.
+                    using var halo = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16f, Color = SKColors.White.WithAlpha(150) };
+                    using var haloBlur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f);
+                    halo.MaskFilter = haloBlur;
+                    p.Canvas.DrawCircle(50f, 50f, 36f, halo);
+                    using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7f, Color = SKColors.White };
+                    using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.5f);
                     ring.MaskFilter = blur;
-                    p.Canvas.DrawCircle(50f, 50f, 38f, ring);
+                    p.Canvas.DrawCircle(50f, 50f, 36f, ring);
                     break;
                 }
 

@@ -18,7 +18,7 @@ public static class TutorialPointer
     public const int SORTING_ORDER = 30;
 
     /// <summary>Where the content's hand picture has its fingertip, from the picture's centre, in world units.</summary>
-    public static readonly Vector2 FingertipOffset = new(-0.099f, 0.589f);
+    public static readonly Vector2 FingertipOffset = new(-0.132f, 0.785f);
 
     /// <summary>How far the demonstration pulls below the bubble.</summary>
     public const float PULL_DISTANCE = 1.3f;
