@@ -49,12 +49,12 @@ public abstract class LevelTestBase : IDisposable
     protected static EvolutionBranch MakeBranch(Branch branch, int stages) =>
         new(branch, new Color(0.5f, 0.5f, 0.5f), "Targets/" + branch, [.. Enumerable.Range(0, stages).Select(s => new EvolutionStage($"Bubbles/{branch}_{s}"))]);
 
-    protected static GeneralLevelTarget Recipe(params Requirement[] ingredients) => new()
+    internal static GeneralLevelTarget Recipe(params Requirement[] ingredients) => new()
     {
         Recipe = new RequirementReceipt { Ingridients = [.. ingredients] },
     };
 
-    protected static LevelDatabase MakeDatabase(Verdalis.Orbiflux.Level?[] levels, LevelShape[]? shapes = null)
+    internal static LevelDatabase MakeDatabase(Verdalis.Orbiflux.Level?[] levels, LevelShape[]? shapes = null)
     {
         var shapeTemplate = SceneObject.CreateTemplate("Shape Base");
         var backTemplate = SceneObject.CreateTemplate("Background Blue");
