@@ -42,11 +42,13 @@ public sealed class HighlightedPair
     /// <summary>A search is waiting for its delay.</summary>
     public bool IsPending => delayTweenCase is { isActive: true };
 
-    /// <summary>Cancels a waiting search and starts a new one <paramref name="delay"/> seconds from now.</summary>
+    /// <summary>Cancels a waiting search and starts a new one <paramref name="delay"/> seconds
+    /// from now. A board without the tween engine (a bare test board) times nothing, as its other
+    /// animations finish at once there: starting the engine for the hint would change them.</summary>
     public void ActivateWithDelay(float delay)
     {
         delayTweenCase.KillActive();
-        delayTweenCase = Tween.DelayedCall(delay, searchCallback);
+        delayTweenCase = Tween.Instance is null ? null : Tween.DelayedCall(delay, searchCallback);
     }
 
     /// <summary>Hints the closest like pair on the board now; a board without one shows nothing.</summary>

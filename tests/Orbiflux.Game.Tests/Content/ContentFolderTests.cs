@@ -37,6 +37,7 @@ public sealed class ContentFolderTests : LevelTestBase
         [LivesData.ContentFile] = json.LivesData,
         [PUDatabase.ContentFile] = json.PowerUpsDocument,
         [Mastery.ContentFile] = json.MasteryLevelData,
+        [NotificationService.CatalogueFile] = json.NotificationsDocument,
         ["manifest.json"] = json.Manifest,
     };
 

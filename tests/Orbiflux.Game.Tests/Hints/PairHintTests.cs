@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbiflux.Game.Tests.Aiming;
 using Verdalis;
+using Verdalis.Engine;
 using Verdalis.Orbiflux;
 
 namespace Orbiflux.Game.Tests.Hints;
@@ -11,7 +12,12 @@ public sealed class PairHintTests : AimingTestBase
 {
     public PairHintTests()
     {
-        // The empty fill ends in the first frame; the ten seconds start there.
+        // The hint's wait is a tween case: with the tween engine running, the level starts again
+        // and its empty fill ends in the first frame, where the ten seconds start.
+        var tweens = new TweenInitModule();
+        tweens.LoadEasingSettings(Assets.ContentRoot);
+        tweens.CreateComponent();
+        LevelController.LoadLevel(0);
         Context.Frame(FrameStep);
     }
 
