@@ -1,7 +1,7 @@
 using Orbiflux.Backend;
+using Orbiflux.Desktop.Notifications;
 using Verdalis;
 using Verdalis.Engine;
-using Orbiflux.Desktop.Notifications;
 using Verdalis.Engine.MonoGame;
 using Verdalis.Orbiflux;
 using Verdalis.Samples;
