@@ -26,7 +26,9 @@ public sealed class CommandLine
           --view NAME           developer option: with --level N, show the level page with
                                 settings (the menu open), quit, restart or purchase (a popup),
                                 or the screens around it: prelevel (the pre-level popup),
-                                complete (the level won) or failed (its turns used up, lost)
+                                complete (the level won) or failed (its turns used up, lost);
+                                without a level, wheel (the lucky wheel over the menu) or
+                                wheelspin (the same with its free spin under way)
           --ads-fail load|show  developer option: the house adverts fail to load, or load and
                                 fail to show (the advert's reward is then given anyway)
           --backend-url URL     use the back-end service running at URL instead of starting
@@ -185,7 +187,7 @@ public sealed class CommandLine
                     var view = Next();
                     if (view is null || !Enum.TryParse<LevelScreenView>(view, ignoreCase: true, out var parsed) || !Enum.IsDefined(parsed) || int.TryParse(view, out _))
                     {
-                        error = "--view needs play, settings, quit, restart, purchase, prelevel, complete or failed.";
+                        error = "--view needs play, settings, quit, restart, purchase, prelevel, complete, failed, wheel or wheelspin.";
                         return null;
                     }
                     result.View = parsed;

@@ -25,10 +25,12 @@ public class AudioTests
         using var document = JsonDocument.Parse(ContentFolder.ReadText("data/audio.json"));
         Assert.Equal(["gameMusic", "GameMusic1", "GameMusic2"], document.RootElement.GetProperty("music").EnumerateObject().Select(p => p.Name));
         var sounds = document.RootElement.GetProperty("sounds").EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(25, sounds.Count);
+        Assert.Equal(26, sounds.Count);
         Assert.Equal("loseSound", sounds[0]);
         Assert.Equal("clawMachineWin", sounds[^1]);
         Assert.Contains("bombWickSound", sounds);
+        // The wheel's pin tick follows the wheel's own three clips.
+        Assert.Equal(["openWheel", "spinWheel", "stopWheel", "pinTick"], sounds.Skip(sounds.IndexOf("openWheel")).Take(4));
     }
 
     [Theory]

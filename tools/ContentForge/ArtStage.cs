@@ -170,6 +170,7 @@ public static class ArtStage
 
         MasterySprites(sprites);
 
+        WheelArt.AddSprites(sprites);
         foreach (var code in FlagArt.Codes.Append(FlagArt.Fallback))
         {
             sprites.Add($"Flags/{code}", FlagArt.Draw(code), 100f);

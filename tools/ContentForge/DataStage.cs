@@ -34,6 +34,7 @@ public static class DataStage
         writer.WriteJson("data/powerUps.json", PowerUpCatalogue.PowerUps());
         writer.WriteJson("data/mastery.json", MasteryCatalogue.Document());
         writer.WriteJson("data/notifications.json", NotificationCatalogue.Document());
+        writer.WriteJson("data/fortuneWheel.json", WheelCatalogue.Wheel());
 
         var levels = LevelSet.All(measuredTurns, probeTurns);
         for (var i = 0; i < levels.Count; i++)

@@ -11,7 +11,7 @@ public static class SoundRules
     public const float MinLoopSeconds = 24f;
 
     /// <summary>Clips heard on every touch or knock: they must be over before the next one.</summary>
-    public static readonly string[] Knocks = ["bubbleHitSound", "bubblePopSound", "buttonSound"];
+    public static readonly string[] Knocks = ["bubbleHitSound", "bubblePopSound", "buttonSound", "pinTick"];
 
     /// <summary>Jingles that close a level or a prize: long enough to be a phrase, short enough not to hold the player.</summary>
     public static readonly string[] Jingles = ["winSound", "loseSound", "clawMachineWin"];

@@ -38,5 +38,6 @@ namespace Verdalis.Orbiflux.Content;
 [JsonSerializable(typeof(LivesData))]
 [JsonSerializable(typeof(MasteryLevelData))]
 [JsonSerializable(typeof(NotificationsDocument))]
+[JsonSerializable(typeof(FortuneWheelDocument))]
 [JsonSerializable(typeof(Manifest))]
 public sealed partial class ContentJsonContext : JsonSerializerContext;

@@ -150,6 +150,7 @@ public static class GameBootstrap
         holder.AddComponent<GameController>();
         // The composition root: the economy's screens join the pages when they are built.
         holder.AddComponent<EconomyScreens>();
+        holder.AddComponent<LuckyWheelScreens>().StartView = options.StartView;
         holder.SetActive(true);
     }
 }

@@ -18,4 +18,10 @@ public enum LevelScreenView
 
     /// <summary>The level's turns used up and the level lost: the failure page.</summary>
     Failed = 7,
+
+    /// <summary>The lucky wheel open over the menu (no level).</summary>
+    Wheel = 8,
+
+    /// <summary>The lucky wheel over the menu with its free spin under way.</summary>
+    WheelSpin = 9,
 }

@@ -154,21 +154,18 @@ public static class SoundBank
                 c.Tone(0.28f, 0.4f, Note(84), Note(84), 0.35f, Wave.Sine, decay: 6f);
                 break;
             case "spinWheel":
-                {
-                    c = new Clip(1.6f);
-                    var t = 0f;
-                    var gap = 0.05f;
-                    while (t < 1.5f)
-                    {
-                        c.Tone(t, 0.03f, 2200f, 1600f, 0.5f, Wave.Sine, attack: 0.001f, decay: 90f);
-                        c.Noise(t, 0.01f, 0.3f, rng, lowCut: 7000f, highCut: 1500f, decay: 300f);
-                        t += gap;
-                        gap *= 1.06f;
-                    }
-
-                    break;
-                }
-
+                // The push that sets the wheel going: a swell of air and a low sweep; the pins'
+                // own ticks carry the turning after it.
+                c = new Clip(0.9f);
+                c.Noise(0f, 0.9f, 0.55f, rng, lowCut: 2400f, highCut: 250f, attack: 0.18f, decay: 4f);
+                c.Tone(0f, 0.6f, 140f, 420f, 0.45f, Wave.Triangle, attack: 0.05f, decay: 5f);
+                c.Tone(0.05f, 0.5f, 280f, 840f, 0.15f, Wave.Sine, attack: 0.05f, decay: 6f);
+                break;
+            case "pinTick":
+                c = new Clip(0.07f);
+                c.Tone(0f, 0.05f, 2300f, 1700f, 0.6f, Wave.Sine, attack: 0.001f, decay: 80f);
+                c.Noise(0f, 0.012f, 0.35f, rng, lowCut: 7000f, highCut: 1500f, decay: 300f);
+                break;
             case "stopWheel":
                 c = new Clip(0.7f);
                 c.Tone(0f, 0.5f, Note(84), Note(84), 0.4f, Wave.Sine, decay: 6f);

@@ -10,7 +10,7 @@ public static class AudioCatalogue
         "loseSound", "winSound", "launchBubbleSound", "bubbleHitSound", "mergeSound", "bubblePopSound",
         "requirementMetSound", "iceCrackSound", "crateCrackSound", "cageEatSound", "cageHitSound",
         "cageVomitSound", "freezingSound", "bombExplosionSound", "bombWickSound", "bouncePlatformSound",
-        "powerupSound", "buttonSound", "openWheel", "spinWheel", "stopWheel", "clawMachineAppear",
+        "powerupSound", "buttonSound", "openWheel", "spinWheel", "stopWheel", "pinTick", "clawMachineAppear",
         "clawMachineAction", "clawMachineArrows", "clawMachineWin",
     ];
 
