@@ -78,6 +78,9 @@ public sealed class LuckyWheelPopup : PopupWindow
 
     public Button? LoseButton { get; set; }
 
+    /// <summary>Where a spin's draw in [0, 1] comes from: the game's random generator.</summary>
+    internal Func<float> Draw { get; set; } = static () => Rng.Value;
+
     /// <summary>The prize of the current spin; −1 before the first.</summary>
     public int PrizeId => prizeId;
 
@@ -156,14 +159,15 @@ public sealed class LuckyWheelPopup : PopupWindow
     }
 
     /// <summary>Draws a prize and spins to it. Nothing while the wheel turns, while a drawn prize
-    /// is still waiting, with no spin left or while the popup is not open.</summary>
+    /// is still waiting, once the wheel is settled (its turn button blocked), with no spin left or
+    /// while the popup is not open.</summary>
     public void SpinWheel()
     {
-        if (WheelController is not { } wheel || wheel.IsStarted || prizePending || spinLeft <= 0 || !IsOpen)
+        if (WheelController is not { } wheel || wheel.IsStarted || prizePending || spinLeft <= 0 || !IsOpen || wheel.TurnButton is { Interactable: false })
         {
             return;
         }
-        var drawn = GetPrizeId(Rng.Value);
+        var drawn = GetPrizeId(Draw());
         if (!wheel.TurnWheel(drawn, spinLeft))
         {
             return;

@@ -47,7 +47,7 @@ internal static class LuckyWheelPopupBuilder
         var headerText = kit.Label(header, "Reward Text", 90f, center, new Vector2(85f, 0f), new Vector2(200f, 130f));
 
         var wheel = root.AddComponent<FortuneWheel.GameController>();
-        wheel.Rays = ScreenKit.Picture(frame, "Rays", "Wheel/Rays", center, wheelCentre, new Vector2(1020f, 1020f));
+        wheel.Rays = ScreenKit.Picture(frame, "Rays", "Wheel/Rays", center, wheelCentre, new Vector2(1040f, 1040f));
         var hub = ScreenKit.Node(frame, "Wheel", center, wheelCentre, new Vector2(2f * RingRadius, 2f * RingRadius), center);
         wheel.WheelParent = hub;
         wheel.Ring = ScreenKit.Picture(hub, "Ring", "Wheel/Ring", center, Vector2.Zero, new Vector2(2f * RingRadius, 2f * RingRadius));
@@ -130,12 +130,12 @@ internal static class LuckyWheelPopupBuilder
         wheel.CoinsPrizeImg = ScreenKit.Picture(panel, "Prize Image", null, center, new Vector2(0f, 170f), new Vector2(300f, 300f));
         wheel.CoinsPrizeTxt = kit.Label(panel, "Prize Amount", 120f, center, new Vector2(0f, -40f), new Vector2(400f, 150f));
 
-        var first = ScreenKit.Node(panel, "First Spin Buttons", center, new Vector2(0f, -230f), new Vector2(880f, 180f), center);
-        var claim = kit.MakeButton(first, "Claim", center, new Vector2(-220f, 0f), new Vector2(400f, 170f), green, 64f);
-        var claimAndSpin = AdvertButton(kit, first, "Spin again", new Vector2(220f, 0f));
-        var second = ScreenKit.Node(panel, "Second Spin Buttons", center, new Vector2(0f, -230f), new Vector2(880f, 180f), center, active: false);
-        var claimSecond = kit.MakeButton(second, "Claim", center, new Vector2(-220f, 0f), new Vector2(400f, 170f), green, 64f);
-        var claimX2 = AdvertButton(kit, second, "Claim x2", new Vector2(220f, 0f));
+        var first = ScreenKit.Node(panel, "First Spin Buttons", center, new Vector2(0f, -230f), new Vector2(900f, 180f), center);
+        var claim = kit.MakeButton(first, "Claim", center, new Vector2(-225f, 0f), new Vector2(420f, 170f), green, 64f);
+        var claimAndSpin = AdvertButton(kit, first, "Spin again", new Vector2(225f, 0f));
+        var second = ScreenKit.Node(panel, "Second Spin Buttons", center, new Vector2(0f, -230f), new Vector2(900f, 180f), center, active: false);
+        var claimSecond = kit.MakeButton(second, "Claim", center, new Vector2(-225f, 0f), new Vector2(420f, 170f), green, 64f);
+        var claimX2 = AdvertButton(kit, second, "Claim x2", new Vector2(225f, 0f));
         var lose = kit.MakeButton(panel, "No, thanks", center, new Vector2(0f, -420f), new Vector2(380f, 100f), new Color(0.55f, 0.45f, 0.7f, 1f), 46f);
 
         wheel.PopupPanel = cover.SceneObject;
@@ -151,12 +151,12 @@ internal static class LuckyWheelPopupBuilder
     /// <summary>A button that plays an advert: its mark on the left, its text beside it.</summary>
     private static Button AdvertButton(ScreenKit kit, RectTransform parent, string text, Vector2 position)
     {
-        var button = kit.MakeButton(parent, text, center, position, new Vector2(400f, 170f), blue, 58f);
+        var button = kit.MakeButton(parent, text, center, position, new Vector2(420f, 170f), blue, 52f);
         var rect = button.GetComponent<RectTransform>()!;
-        ScreenKit.Picture(rect, "Advert", "Wheel/Advert", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(90f, 90f));
+        ScreenKit.Picture(rect, "Advert", "Wheel/Advert", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(84f, 84f));
         if (rect.Transform.Find("Text")?.SceneObject.GetComponent<TextLabel>() is { } label)
         {
-            label.RectTransform.Stretch(left: 100f);
+            label.RectTransform.Stretch(left: 104f, right: 14f);
         }
         return button;
     }

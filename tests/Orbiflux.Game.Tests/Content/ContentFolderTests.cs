@@ -38,6 +38,7 @@ public sealed class ContentFolderTests : LevelTestBase
         [PUDatabase.ContentFile] = json.PowerUpsDocument,
         [Mastery.ContentFile] = json.MasteryLevelData,
         [NotificationService.CatalogueFile] = json.NotificationsDocument,
+        [Verdalis.Orbiflux.FortuneWheel.WheelContent.ContentFile] = json.FortuneWheelDocument,
         ["manifest.json"] = json.Manifest,
     };
 
@@ -51,6 +52,7 @@ public sealed class ContentFolderTests : LevelTestBase
         [LivesData.ContentFile] = () => Assert.True(LivesData.Load().MaxLivesCount > 0),
         [CageTemplate.AnimationsFile] = () => Assert.NotEmpty(CageTemplate.LoadAnimations()),
         [PUDatabase.ContentFile] = () => Assert.Equal(Enum.GetValues<PUType>().Length, PUDatabase.Load().PowerUps.Count),
+        [Verdalis.Orbiflux.FortuneWheel.WheelContent.ContentFile] = () => Assert.All(Verdalis.Orbiflux.FortuneWheel.WheelContent.Load().Pieces, p => Assert.NotNull(p.BackgroundSprite)),
         [Mastery.ContentFile] = () => Assert.All(Mastery.Load().MasteryLevels, m =>
             Assert.All(new[] { m.Chef, m.Background, m.LockedProfile, m.UnlockedProfile }, s => Assert.NotNull(SpriteLibrary.Get(s!)))),
     };
