@@ -79,6 +79,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new string[0], 540, 960, LevelScreenView.Play)]
     [InlineData(new[] { "--window", "1440x2560", "--view", "Purchase" }, 1440, 2560, LevelScreenView.Purchase)]
     [InlineData(new[] { "--view", "quit", "--window", "90x160" }, 90, 160, LevelScreenView.Quit)]
+    [InlineData(new[] { "--view", "wheelspin" }, 540, 960, LevelScreenView.WheelSpin)]
     public void TheWindowSizeAndTheLevelPagesViewAreRead(string[] args, int width, int height, LevelScreenView view)
     {
         var options = CommandLine.Parse(args, out var error);

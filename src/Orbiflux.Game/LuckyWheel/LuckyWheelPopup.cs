@@ -34,6 +34,9 @@ public sealed class LuckyWheelPopup : PopupWindow
 
     private static readonly int[] prizeCount = [2, 4, 6, 8, 1, 1, 1, 1, 1];
 
+    /// <summary>The power-ups of prizes 4 to 7, which is also the order the bundle grants them in.</summary>
+    private static readonly PUType[] powerUps = [PUType.Bombs, PUType.Magnet, PUType.MoreMoves, PUType.OnePair];
+
     [NonCopied]
     private TweenCase? closeCase;
 
@@ -297,20 +300,11 @@ public sealed class LuckyWheelPopup : PopupWindow
                 }
                 ICurrencyHooks.Current.AddProfileCoins(amount);
                 break;
-            case FortuneWheel.RewardEnum.Bombx1:
-                PUController.AddPowerUp(PUType.Bombs, amount);
-                break;
-            case FortuneWheel.RewardEnum.Magnetx1:
-                PUController.AddPowerUp(PUType.Magnet, amount);
-                break;
-            case FortuneWheel.RewardEnum.Movesx1:
-                PUController.AddPowerUp(PUType.MoreMoves, amount);
-                break;
-            case FortuneWheel.RewardEnum.Matchingx1:
-                PUController.AddPowerUp(PUType.OnePair, amount);
+            case FortuneWheel.RewardEnum.Bombx1 or FortuneWheel.RewardEnum.Magnetx1 or FortuneWheel.RewardEnum.Movesx1 or FortuneWheel.RewardEnum.Matchingx1:
+                PUController.AddPowerUp(powerUps[prize - (int)FortuneWheel.RewardEnum.Bombx1], amount);
                 break;
             case FortuneWheel.RewardEnum.AllBoostersx1:
-                foreach (var type in (ReadOnlySpan<PUType>)[PUType.Bombs, PUType.Magnet, PUType.MoreMoves, PUType.OnePair])
+                foreach (var type in powerUps)
                 {
                     PUController.AddPowerUp(type, amount);
                 }

@@ -40,16 +40,8 @@ public static class InterfaceArt
         switch (kind)
         {
             case "Coin":
-                {
-                    using var coin = Painter.Circle(50f, 52f, 40f);
-                    p.Shadow(coin);
-                    p.Fill(coin, Palette.Gold);
-                    using var inner = Painter.Circle(50f, 52f, 29f);
-                    p.Stroke(inner, Palette.Darken(Palette.Gold, 0.2f), 3.5f);
-                    using var star = Painter.RoundedPolygon(2f, ObjectArt.Star(50f, 53f, 17f, 8f, 5));
-                    p.Fill(star, Palette.Lighten(Palette.Gold, 0.3f), gloss: false);
-                    break;
-                }
+                Coin(p, 50f, 52f, 40f);
+                break;
 
             case "Heart":
                 {
@@ -245,6 +237,19 @@ public static class InterfaceArt
         }
 
         return p.Bitmap;
+    }
+
+    /// <summary>A gold coin with a star, centred at (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public static void Coin(Painter p, float x, float y, float r)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        using var coin = Painter.Circle(x, y, r);
+        p.Shadow(coin);
+        p.Fill(coin, Palette.Gold);
+        using var inner = Painter.Circle(x, y, r * 0.725f);
+        p.Stroke(inner, Palette.Darken(Palette.Gold, 0.2f), r * 0.0875f);
+        using var star = Painter.RoundedPolygon(r * 0.05f, ObjectArt.Star(x, y + (r * 0.025f), r * 0.425f, r * 0.2f, 5));
+        p.Fill(star, Palette.Lighten(Palette.Gold, 0.3f), gloss: false);
     }
 
     private static void Podium(Painter p, float x, float height, SKColor color)

@@ -164,21 +164,10 @@ public static class WheelArt
         var radius = count == 1 ? 36f : 26f;
         foreach (var (x, y) in places)
         {
-            Coin(p, x, y, radius);
+            InterfaceArt.Coin(p, x, y, radius);
         }
 
         return p.Bitmap;
-    }
-
-    private static void Coin(Painter p, float x, float y, float r)
-    {
-        using var coin = Painter.Circle(x, y, r);
-        p.Shadow(coin);
-        p.Fill(coin, Palette.Gold);
-        using var inner = Painter.Circle(x, y, r * 0.72f);
-        p.Stroke(inner, Palette.Darken(Palette.Gold, 0.2f), r / 11f);
-        using var star = Painter.RoundedPolygon(1.5f, ObjectArt.Star(x, y + (r * 0.02f), r * 0.42f, r * 0.2f, 5));
-        p.Fill(star, Palette.Lighten(Palette.Gold, 0.3f), gloss: false);
     }
 
     /// <summary>The four power-ups in a two-by-two bundle.</summary>
