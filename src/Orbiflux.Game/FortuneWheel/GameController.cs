@@ -201,12 +201,18 @@ public sealed class GameController : Component
         }
     }
 
+    /// <summary>Stops a spin where it is, with no prize shown: the popup is going away.</summary>
+    public void Halt()
+    {
+        isStarted = false;
+        prizeCase.KillActive();
+        prizeCase = null;
+    }
+
     /// <summary>Back to nothing: no panel, the turn button pressable, the hub at 0 and no pieces.</summary>
     public void ResetWheel()
     {
-        prizeCase.KillActive();
-        prizeCase = null;
-        isStarted = false;
+        Halt();
         PopupPanel?.SetActive(false);
         if (TurnButton is { } button)
         {
@@ -364,7 +370,7 @@ public sealed class GameController : Component
             Angle = new FloatRange(-55f, 55f),
             Speed = new FloatRange(700f, 1400f),
             GravityModifier = 1500f,
-            StartSize = new FloatRange(44f, 80f),
+            StartSize = new FloatRange(60f, 110f),
             StartDuoColor = new ColorRange(Color.White, tint),
             RotationOverLifetime = true,
             AngularSpeed = new FloatRange(-420f, 420f),

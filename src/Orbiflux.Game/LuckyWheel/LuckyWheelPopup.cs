@@ -157,8 +157,10 @@ public sealed class LuckyWheelPopup : PopupWindow
         multiplier = 1;
         prizeId = -1;
         prizePending = false;
-        WheelController?.Init(isSpecial);
+        // Opened first: an opening during a close lets that close finish, and its reset of the
+        // wheel must come before the new pieces, not after.
         Open();
+        WheelController?.Init(isSpecial);
     }
 
     /// <summary>Draws a prize and spins to it. Nothing while the wheel turns, while a drawn prize
@@ -279,8 +281,10 @@ public sealed class LuckyWheelPopup : PopupWindow
     {
         closeCase.KillActive();
         closeCase = null;
-        // Leaving in the middle of a spin, or with the prize on show, keeps the prize.
+        // Leaving in the middle of a spin, or with the prize on show, keeps the prize; the wheel
+        // stops where it is rather than show it on a shrinking window.
         AddPrizeToPlayer();
+        WheelController?.Halt();
         prizeToken++;
         base.OnClose();
     }

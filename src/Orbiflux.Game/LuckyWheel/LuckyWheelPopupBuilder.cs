@@ -12,7 +12,7 @@ namespace Verdalis.Orbiflux;
 internal static class LuckyWheelPopupBuilder
 {
     /// <summary>The ring's outer radius; the pieces reach its inner edge.</summary>
-    public const float RingRadius = 470f;
+    public const float RingRadius = 440f;
 
     /// <summary>The share of the ring's radius where its inner edge is (as the ring's art draws it).</summary>
     public const float RingInner = 0.88f;

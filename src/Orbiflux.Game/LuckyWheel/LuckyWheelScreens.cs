@@ -52,7 +52,15 @@ public sealed class LuckyWheelScreens : Component
             return;
         }
         viewShown = true;
-        Button.Btn?.Click();
+        // The developer's look does not wait out the pause: a locked button opens the wheel anyway.
+        if (Button.IsTimerActive)
+        {
+            OpenWheelPopup(false);
+        }
+        else
+        {
+            Button.Btn?.Click();
+        }
         if (StartView == LevelScreenView.WheelSpin)
         {
             StartRoutine(SpinOnceOpen());

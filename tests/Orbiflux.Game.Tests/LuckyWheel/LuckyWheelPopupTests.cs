@@ -133,7 +133,9 @@ public sealed class LuckyWheelPopupTests : LuckyWheelGame
 
         Popup.Cancel();
         Assert.Equal(before.Select(s => s + 1), Stocks());
+        Assert.False(Wheel.IsStarted);
         Run(Verdalis.WindowWithAnimation.ANIMATION_DURATION + 6f);
+        Assert.False(Wheel.PopupPanel!.ActiveSelf);
 
         Assert.Equal(before.Select(s => s + 1), Stocks());
         Assert.False(Popup.SceneObject.ActiveSelf);

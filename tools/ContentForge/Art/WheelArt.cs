@@ -107,7 +107,8 @@ public static class WheelArt
         }
 
         using var paint = new SKPaint { IsAntialias = true };
-        using var shader = SKShader.CreateRadialGradient(new SKPoint(50f, 50f), 50f, [SKColors.White, SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(0)], [0.3f, 0.6f, 1f], SKShaderTileMode.Clamp);
+        // Strong out to where the wheel's rim ends, so the rays show round it, then gone at the edge.
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(50f, 50f), 50f, [SKColors.White, SKColors.White.WithAlpha(230), SKColors.White.WithAlpha(0)], [0.5f, 0.84f, 1f], SKShaderTileMode.Clamp);
         paint.Shader = shader;
         p.Canvas.DrawPath(rays, paint);
         return p.Bitmap;
