@@ -29,6 +29,8 @@ public sealed class CommandLine
                                 complete (the level won) or failed (its turns used up, lost);
                                 without a level, wheel (the lucky wheel over the menu) or
                                 wheelspin (the same with its free spin under way)
+                                without a level, open leaderboards, weeklyboard, halloffame,
+                                eventboard (the fastest merger's) or profile over the menu
           --ads-fail load|show  developer option: the house adverts fail to load, or load and
                                 fail to show (the advert's reward is then given anyway)
           --backend-url URL     use the back-end service running at URL instead of starting
@@ -188,6 +190,7 @@ public sealed class CommandLine
                     if (view is null || !Enum.TryParse<LevelScreenView>(view, ignoreCase: true, out var parsed) || !Enum.IsDefined(parsed) || int.TryParse(view, out _))
                     {
                         error = "--view needs play, settings, quit, restart, purchase, prelevel, complete, failed, wheel or wheelspin.";
+                        error = "--view needs play, settings, quit, restart, purchase, prelevel, complete, failed, leaderboards, weeklyboard, halloffame, eventboard or profile.";
                         return null;
                     }
                     result.View = parsed;

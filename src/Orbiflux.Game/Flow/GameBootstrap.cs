@@ -151,6 +151,7 @@ public static class GameBootstrap
         // The composition root: the economy's screens join the pages when they are built.
         holder.AddComponent<EconomyScreens>();
         holder.AddComponent<LuckyWheelScreens>().StartView = options.StartView;
+        holder.AddComponent<SocialScreens>().StartView = options.StartView;
         holder.SetActive(true);
     }
 }

@@ -30,15 +30,11 @@ public interface IFlowHooks : ISessionHook<IFlowHooks>
 
     void InitialiseTutorials() => SceneService<TutorialController>()?.Initialise();
 
-    /// <summary>Level map: rebuilds and shows the map around the player's level.</summary>
-    void InitialiseMap()
-    {
-    }
+    /// <summary>Level map: the menu's next-level number, hard marker and light.</summary>
+    void InitialiseMap() => MapBehavior.Instance?.Init();
 
     /// <summary>Level map: switched off while a level is played.</summary>
-    void DisableMap()
-    {
-    }
+    void DisableMap() => MapBehavior.Instance?.Disable();
 
     /// <summary>Statistics: (level index, turns of a completion, power-ups used, tries to add).</summary>
     void UpdateStatistic(int levelId, int turns, int bonuses, int tries) => AppController.UpdateStatistic(levelId, turns, bonuses, tries);

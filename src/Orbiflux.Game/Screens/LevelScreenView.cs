@@ -24,4 +24,14 @@ public enum LevelScreenView
 
     /// <summary>The lucky wheel over the menu with its free spin under way.</summary>
     WheelSpin = 9,
+    /// <summary>The social screens, opened over the menu without a level.</summary>
+    Leaderboards = 8,
+
+    WeeklyBoard = 9,
+
+    HallOfFame = 10,
+
+    EventBoard = 11,
+
+    Profile = 12,
 }

@@ -23,17 +23,17 @@ public enum LeaderboardKind
 /// <summary>Past seasons of the weekly board, as the back-end keeps them in its title data.</summary>
 public sealed class HallOfFame
 {
-    public List<HallOfFameSeason> Hall { get; set; } = [];
+    public List<SeasonData> Hall { get; set; } = [];
 }
 
-public sealed class HallOfFameSeason
+public sealed class SeasonData
 {
     public string SeasonName { get; set; } = "";
 
-    public List<HallOfFamePlayer> HallPlayers { get; set; } = [];
+    public List<HallPlayers> HallPlayers { get; set; } = [];
 }
 
-public sealed class HallOfFamePlayer
+public sealed class HallPlayers
 {
     public string Id { get; set; } = "";
 

@@ -1,0 +1,108 @@
+using Verdalis.Engine;
+
+namespace Verdalis.Orbiflux;
+
+/// <summary>
+/// Puts the social screens on the pages once they are built: the leaderboards page, the event
+/// board popup and the profile page over the pages, hidden, and the next-level display on the
+/// menu. One entry point each for the menu and the events page to call; a developer's start view
+/// opens one at start.
+/// </summary>
+public sealed class SocialScreens : Component
+{
+    private FlowPages? pages;
+
+    public static SocialScreens? Instance => S.instance is { IsAlive: true } s ? s : null;
+
+    /// <summary>A screen to open as soon as it is built.</summary>
+    public LevelScreenView StartView { get; set; }
+
+    public Leadreboard? Leaderboards { get; private set; }
+
+    public EventLeaderboard? EventLeaderboard { get; private set; }
+
+    public ProfilePopup? Profile { get; private set; }
+
+    public MapBehavior? Map { get; private set; }
+
+    /// <summary>The menu's leaderboards button.</summary>
+    public void OpenLeaderboards() => Leaderboards?.OnOpen();
+
+    /// <summary>The menu's profile button.</summary>
+    public void OpenProfile() => Profile?.OnOpen();
+
+    /// <summary>An event's view shows its board, named as the back-end names it.</summary>
+    public bool OpenEventLeaderboard(string boardName) => EventLeaderboard?.Open(boardName) ?? false;
+
+    protected override void OnCreate()
+    {
+        S.instance = this;
+        pages = GetComponent<FlowPages>();
+        if (pages is not null)
+        {
+            pages.OnPagesInitialised += Build;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (pages is not null)
+        {
+            pages.OnPagesInitialised -= Build;
+        }
+        if (S.instance == this)
+        {
+            S.instance = null;
+        }
+    }
+
+    private void Build(FlowPages built)
+    {
+        var canvas = built.Canvas?.GetComponent<RectTransform>();
+        var menu = built.GetPage(FlowPage.MainMenu);
+        if (canvas is null || menu is null)
+        {
+            return;
+        }
+        var kit = new SocialKit(new ScreenKit(built.Font, built.PanelSprite));
+        var parts = new SocialScreenParts(kit, canvas);
+        Map = parts.Map(menu);
+        Leaderboards = parts.Leaderboards();
+        Profile = parts.Profile(MasteryStandIn.Create());
+        EventLeaderboard = parts.EventBoard();
+        OpenStartView();
+    }
+
+    private void OpenStartView()
+    {
+        switch (StartView)
+        {
+            case LevelScreenView.Leaderboards:
+                OpenLeaderboards();
+                break;
+            case LevelScreenView.WeeklyBoard:
+                OpenLeaderboards();
+                Leaderboards?.SwitchLeaderBoardTab(Leadreboard.WEEKLY_TAB);
+                break;
+            case LevelScreenView.HallOfFame:
+                OpenLeaderboards();
+                Leaderboards?.SwitchLeaderBoardTab(Leadreboard.HALL_OF_FAME_TAB);
+                break;
+            case LevelScreenView.EventBoard:
+                OpenEventLeaderboard(BackendService.FastestMergerLeaderBoardName);
+                break;
+            case LevelScreenView.Profile:
+                OpenProfile();
+                break;
+            default:
+                break;
+        }
+    }
+
+    private static State S => GameSession.Current.Get<State>();
+
+    internal sealed class State
+    {
+        internal SocialScreens? instance;
+    }
+}
