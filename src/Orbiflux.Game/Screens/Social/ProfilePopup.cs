@@ -16,6 +16,9 @@ public sealed class ProfilePopup : Component
     public const string OFFLINE_NAME_TEXT = "The name can be changed only while online.";
     public const float OPEN_TIME = 0.4f;
 
+    /// <summary>The name's font size; a long name is drawn smaller to fit its box.</summary>
+    public const float NameSize = 76f;
+
     private readonly List<MasteryLevelView> masteryLevelViews = [];
     private readonly List<TweenCase> openCases = [];
     private Action<string>? endEdit;
@@ -119,7 +122,7 @@ public sealed class ProfilePopup : Component
     {
         var player = AppController.Player;
         var name = player?.Name ?? "";
-        PlayerName?.SetText(name);
+        ShowName(name);
         if (PlayerNameEdit is not null)
         {
             PlayerNameEdit.Text = name;
@@ -224,7 +227,7 @@ public sealed class ProfilePopup : Component
             return;
         }
         NameError?.SceneObject.SetActive(false);
-        PlayerName?.SetText(text);
+        ShowName(text);
         if (AppController.Player is { } player)
         {
             player.Name = text;
@@ -235,13 +238,22 @@ public sealed class ProfilePopup : Component
 
     private void ShowNameError(string text)
     {
-        PlayerName?.SetText(AppController.Player?.Name ?? "");
+        ShowName(AppController.Player?.Name ?? "");
         if (NameError is not null)
         {
             NameError.Text = text;
             NameError.SceneObject.SetActive(true);
         }
         RebuildLayout();
+    }
+
+    private void ShowName(string name)
+    {
+        PlayerName?.SetText(name);
+        if (PlayerName?.BasedText is { } based)
+        {
+            SocialKit.FitWidth(based, NameSize);
+        }
     }
 
     private void SetMastery(int currentLevel)

@@ -1,0 +1,180 @@
+using Verdalis.Orbiflux;
+
+namespace Orbiflux.Game.Tests.Screens.Social;
+
+/// <summary>The leaderboards page's tabs, rows, paging and pinned own row, offline and on stored boards.</summary>
+public sealed class LeaderboardListTests : SocialScreenTestBase
+{
+    private Leadreboard Page => Screens.Leaderboards!;
+
+    /// <summary>The page as it is once initialised on a board, without the online check.</summary>
+    private void ShowTotal(LeaderboardPageSet board)
+    {
+        AppController.SetPages(LeaderboardKind.Total, board);
+        // Offline the page only shows its notice; the list's own behaviour is shown on the tab directly.
+        Page.SceneObject.SetActive(true);
+        var rows = new BoardRows(Page.List!, () => AppController.Pages(LeaderboardKind.Total), start => IFlowHooks.Current.RequestTotoalLeaderboard(start), (item, entry) => item.Setup(entry, LeaderboardItem.OTHER_BOARD))
+        {
+            Pinned = Page.Player,
+        };
+        Page.LeaderboardTab!.SetActive(true);
+        rows.Reload();
+        Context.Frame(FrameDelta);
+        Current = rows;
+    }
+
+    private BoardRows? Current { get; set; }
+
+    [Fact]
+    public void OfflineThePageShowsOnlyItsNotice()
+    {
+        AppController.SetPages(LeaderboardKind.Total, Board(20));
+
+        Screens.OpenLeaderboards();
+        Context.Frame(FrameDelta);
+
+        Assert.True(Page.NoInternetConection!.ActiveSelf);
+        Assert.False(Page.LeaderboardTab!.ActiveSelf);
+        Assert.False(Page.HallOfFameTab!.SceneObject.ActiveSelf);
+        Assert.False(Page.IsLeadeboardInitialized);
+    }
+
+    [Theory]
+    [InlineData(100, "Total(100)")]
+    [InlineData(99, null)]
+    [InlineData(200, "Total(200)")]
+    public void ShowingTheLastLoadedRowOfWholePagesAsksForTheNextPageOnce(int loaded, string? request)
+    {
+        ShowTotal(Board(loaded));
+
+        ScrollTo(Current!.List, loaded - 1);
+        ScrollTo(Current.List, 0);
+        ScrollTo(Current.List, loaded - 1);
+
+        Assert.Contains(Shown<LeaderboardItem>(Current.List), r => r.Player!.Position == loaded - 1);
+        Assert.Equal(request is null ? [] : [request], Requests);
+    }
+
+    [Fact]
+    public void ANewPageGrowsTheListAndItsLastRowAsksForTheOneAfter()
+    {
+        ShowTotal(Board(100));
+        ScrollTo(Current!.List, 99);
+
+        AppController.Pages(LeaderboardKind.Total)!.Entries.AddRange(Board(100, first: 100).Entries);
+        Current.Sync();
+        Context.Frame(FrameDelta);
+        ScrollTo(Current.List, 199);
+
+        Assert.Equal(200, Current.List.ItemCount);
+        Assert.Equal(["Total(100)", "Total(200)"], Requests);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "UI/Medal_Gold", "1")]
+    [InlineData(2, 2, "UI/Medal_Bronze", "3")]
+    [InlineData(7, 3, null, "8")]
+    public void RowsTakeTheirPicturesByPlaceAndShowThePlaceFromOne(int position, int sprite, string? medal, string place)
+    {
+        ShowTotal(Board(10));
+        var row = Shown<LeaderboardItem>(Current!.List).Single(r => r.Player!.Position == position);
+
+        Assert.Same(row.BgSprites[sprite], row.Bg!.Sprite);
+        Assert.Same(row.FrameSprites[sprite], row.Frame!.Sprite);
+        Assert.Equal(medal, row.PositionImg!.SceneObject.ActiveSelf ? row.PositionImg.Sprite!.Name : null);
+        Assert.Equal(place, row.Position!.Text);
+        Assert.Equal(medal is null, row.Position.SceneObject.ActiveSelf);
+        Assert.Equal((10000 - position).ToString(System.Globalization.CultureInfo.InvariantCulture), row.Cups!.Text);
+    }
+
+    [Theory]
+    [InlineData(940000, LeaderboardItem.FASTEST_BOARD, "01:00:000")]
+    [InlineData(998766, LeaderboardItem.FASTEST_BOARD, "00:01:234")]
+    [InlineData(940000, LeaderboardItem.SMARTEST_BOARD, "940000")]
+    [InlineData(940000, LeaderboardItem.OTHER_BOARD, "940000")]
+    public void TheFastestMergersValueReadsAsTheTimeItStandsFor(int value, int board, string text)
+    {
+        var row = Page.List!.CellTemplate!.GetComponent<LeaderboardItem>()!;
+
+        row.Setup(new LeaderboardEntry("p", "Ada", 4, value, "DE"), board);
+
+        Assert.Equal(text, row.Cups!.Text);
+    }
+
+    [Theory]
+    [InlineData("DE", "Flags/de")]
+    [InlineData("us", "Flags/us")]
+    [InlineData("ZZ", "Flags/unknown")]
+    [InlineData("", null)]
+    public void FlagsAreFoundByLowerCaseCountryCodeWithTheUnknownFlagForOthers(string country, string? flag)
+    {
+        var row = Page.List!.CellTemplate!.GetComponent<LeaderboardItem>()!;
+
+        row.LoadCountrySprite(country);
+
+        Assert.Equal(flag, row.Flag!.SceneObject.ActiveSelf ? row.Flag.Sprite!.Name : null);
+    }
+
+    [Theory]
+    [InlineData(150, true)]
+    [InlineData(5, false)]
+    [InlineData(-1, false)]
+    public void TheOwnEntryIsPinnedOnlyWhenNoLoadedPageHoldsIt(int position, bool pinned)
+    {
+        ShowTotal(Board(100));
+        var own = position < 0 ? null : new LeaderboardEntry("p" + position, "Me", position, 42, "DE");
+
+        Current!.ShowOwn(own);
+
+        Assert.Equal(pinned, Page.Player!.SceneObject.ActiveSelf);
+        if (pinned)
+        {
+            Assert.Equal("151", Page.Player.Position!.Text);
+        }
+    }
+
+    [Fact]
+    public void TheHallOfFameTabHidesTheListAndKeepsTheLastListTab()
+    {
+        AppController.HallOfFame = new HallOfFame();
+        Page.SceneObject.SetActive(true);
+        Page.SwitchLeaderBoardTab(Leadreboard.WEEKLY_TAB);
+
+        Page.SwitchLeaderBoardTab(Leadreboard.HALL_OF_FAME_TAB);
+
+        Assert.Equal(Leadreboard.WEEKLY_TAB, Page.ActiveLeaderboardId);
+        Assert.True(Page.HallOfFameTab!.SceneObject.ActiveSelf);
+        Assert.False(Page.LeaderboardTab!.ActiveSelf);
+        Assert.Equal([true, true, false], new[] { Page.TotalLeaderboardBtn, Page.WeeklyLeaderboardBtn, Page.HallOfFameBtn }.Select(b => b!.Interactable));
+        Assert.True(Page.HallOfFameTab.EmptyNotice!.ActiveSelf);
+    }
+
+    [Fact]
+    public void SeasonsShowNewestFirstAndNoMorePlayersThanTheirSlots()
+    {
+        AppController.HallOfFame = new HallOfFame
+        {
+            Hall =
+            [
+                Season("Season 1", 2),
+                Season("Season 2", 5),
+            ],
+        };
+        Page.SceneObject.SetActive(true);
+        Page.SwitchLeaderBoardTab(Leadreboard.HALL_OF_FAME_TAB);
+        Context.Frame(FrameDelta);
+
+        var seasons = Shown<HallOfFameItem>(Page.HallOfFameTab!.List!).OrderBy(s => Page.HallOfFameTab.List!.RowOf(s.SceneObject)).ToList();
+
+        Assert.Equal(["Season 2", "Season 1"], seasons.Select(s => s.SeasonName!.Text));
+        Assert.Equal([3, 2], seasons.Select(s => s.Players.Count(p => p.SceneObject.ActiveSelf)));
+        Assert.Equal(["S2-0", "S2-1", "S2-2"], seasons[0].Players.Select(p => p.NameLabel!.Text));
+        Assert.False(Page.HallOfFameTab.EmptyNotice!.ActiveSelf);
+    }
+
+    private static SeasonData Season(string name, int players) => new()
+    {
+        SeasonName = name,
+        HallPlayers = [.. Enumerable.Range(0, players).Select(i => new HallPlayers { Name = "S" + name[^1] + "-" + i, Flag = "DE", Pos = i + 1, Score = 100 - i })],
+    };
+}
