@@ -250,7 +250,7 @@ public sealed class BackendService : Component, IProfileCloud
             }
             else
             {
-                callback?.Invoke(false, answer.Error!);
+                callback?.Invoke(false, answer.PlayerMessage!);
             }
         });
     }

@@ -4,10 +4,14 @@ using System.Text.Json;
 
 namespace Verdalis.Orbiflux;
 
-/// <summary>One answer of the back-end: a value, or the error report to log (never the ticket).</summary>
-public readonly record struct BackendAnswer<T>(T? Value, string? Error)
+/// <summary>One answer of the back-end: a value, or the error report to log (never the ticket)
+/// with the service's own sentence for the player when it sent one.</summary>
+public readonly record struct BackendAnswer<T>(T? Value, string? Error, string? Message = null)
 {
     public bool Ok => Error is null;
+
+    /// <summary>What a player is shown of a failure: the service's sentence, else the report.</summary>
+    public string? PlayerMessage => Message ?? Error;
 }
 
 /// <summary>
@@ -110,7 +114,8 @@ public sealed class BackendTransport : IDisposable
             var text = await response.Content.ReadAsStringAsync(ct).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                return new(default, ErrorReport((int)response.StatusCode, text));
+                var (report, message) = ErrorReport((int)response.StatusCode, text);
+                return new(default, report, message);
             }
             if (typeof(T) == typeof(Empty))
             {
@@ -129,20 +134,20 @@ public sealed class BackendTransport : IDisposable
 
     private static string PathOnly(string path) => path.Split('?')[0];
 
-    private static string ErrorReport(int status, string body)
+    private static (string Report, string? Message) ErrorReport(int status, string body)
     {
         try
         {
             var error = JsonSerializer.Deserialize<ErrorAnswer>(body, json);
             if (error?.Error is { } code)
             {
-                return status.ToString(CultureInfo.InvariantCulture) + " " + code + ": " + error.ErrorMessage;
+                return (status.ToString(CultureInfo.InvariantCulture) + " " + code + ": " + error.ErrorMessage, error.ErrorMessage);
             }
         }
         catch (JsonException)
         {
         }
-        return status.ToString(CultureInfo.InvariantCulture) + " (no error report)";
+        return (status.ToString(CultureInfo.InvariantCulture) + " (no error report)", null);
     }
 
     public void Dispose()
