@@ -188,7 +188,11 @@ public sealed class TextLabel : Graphic
         laidWrap = Wrap;
         laidWidth = wrapWidth;
         TextWrapper.Wrap(text, font, FontSize, wrapWidth, lines);
-        lineTexts = new string[lines.Count];
+        // A label refilled with texts of as many lines (a list row) keeps its array.
+        if (lineTexts.Length != lines.Count)
+        {
+            lineTexts = new string[lines.Count];
+        }
         for (var i = 0; i < lines.Count; i++)
         {
             lineTexts[i] = text.Substring(lines[i].Start, lines[i].Length);

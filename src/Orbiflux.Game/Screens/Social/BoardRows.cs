@@ -21,6 +21,7 @@ public sealed class BoardRows
     private readonly Action<LeaderboardItem, LeaderboardEntry> setup;
     private LeaderboardPageSet? shown;
     private int requestedFrom = -1;
+    private int prepared;
 
     /// <param name="list">the list the rows are shown in; its cells carry a <see cref="LeaderboardItem"/></param>
     /// <param name="source">the board's stored pages, read again every frame</param>
@@ -54,8 +55,12 @@ public sealed class BoardRows
     {
         requestedFrom = -1;
         shown = source();
-        List.ItemCount = GetItemCount();
-        List.GetComponent<ScrollView>()?.ScrollOffset = Vector2.Zero;
+        prepared = 0;
+        Resize();
+        if (List.GetComponent<ScrollView>() is { } scroll)
+        {
+            scroll.ScrollOffset = Vector2.Zero;
+        }
     }
 
     /// <summary>Forgets the rows the cells show, so the next update fills them again.</summary>
@@ -69,12 +74,28 @@ public sealed class BoardRows
         {
             shown = set;
             requestedFrom = -1;
-            List.ItemCount = GetItemCount();
+            prepared = 0;
+            Resize();
         }
         else if (List.ItemCount != GetItemCount())
         {
-            List.ItemCount = GetItemCount();
+            Resize();
         }
+    }
+
+    /// <summary>The numbers of the entries that arrived are written once now, so rows filled
+    /// while the list scrolls only pick texts up.</summary>
+    private void Resize()
+    {
+        var entries = shown?.Entries;
+        var count = entries?.Count ?? 0;
+        for (var i = Math.Min(prepared, count); i < count; i++)
+        {
+            BoardTexts.Number(entries![i].Position + 1);
+            BoardTexts.Number(entries[i].StatValue);
+        }
+        prepared = count;
+        List.ItemCount = count;
     }
 
     /// <summary>Shows <paramref name="own"/> in the pinned row unless a loaded page holds it.</summary>

@@ -42,12 +42,15 @@ public class LeaderboardItem : Component
     /// <summary>The background of the player's own row below the medal places.</summary>
     public Sprite? OwnBgSprite { get; set; }
 
-    public Color NameColor { get; set; } = Color.White;
+    public Color NameColor { get; set; } = new(0.93f, 0.9f, 1f, 1f);
 
     /// <summary>The name's font size; a long name is drawn smaller to fit its box.</summary>
     public float NameSize { get; set; } = 52f;
 
-    public Color OwnNameColor { get; set; } = new(1f, 0.85f, 0.3f, 1f);
+    public Color OwnNameColor { get; set; } = Color.White;
+
+    /// <summary>The name on the bright backgrounds of the medal places.</summary>
+    public Color MedalNameColor { get; set; } = ScreenKit.Ink;
 
     /// <summary>The entry shown.</summary>
     public LeaderboardEntry? Player { get; private set; }
@@ -72,7 +75,7 @@ public class LeaderboardItem : Component
         {
             NameLabel.Text = entry.DisplayName;
             SocialKit.FitWidth(NameLabel, NameSize);
-            NameLabel.Color = IsOwn ? OwnNameColor : NameColor;
+            NameLabel.Color = place < 3 ? MedalNameColor : IsOwn ? OwnNameColor : NameColor;
         }
         Cups?.SetText(id == FASTEST_BOARD ? BoardTexts.FastestTime(entry.StatValue) : BoardTexts.Number(entry.StatValue));
         Show(Bg, IsOwn && place == 3 && OwnBgSprite is not null ? OwnBgSprite : At(BgSprites, place));

@@ -20,14 +20,23 @@ internal sealed class SocialKit(ScreenKit kit)
 
     public static Sprite? Sliced(string name) => SpriteLibrary.GetSliced(name, 40f);
 
-    /// <summary>A label with its outline copy behind it; the outline is the base text in ink, drawn thick.</summary>
-    public OutlinedLabel Outlined(RectTransform parent, string name, float size, Vector2 anchor, Vector2 position, Vector2 box, TextAlignment alignment = TextAlignment.Center)
+    /// <summary>A label with its outline copy behind it: the base text in ink, drawn thick; or,
+    /// with <paramref name="shadow"/>, the copy moved down by that much and not thickened, which
+    /// costs one text draw instead of a ring of them (the rows of long lists).</summary>
+    public OutlinedLabel Outlined(RectTransform parent, string name, float size, Vector2 anchor, Vector2 position, Vector2 box, TextAlignment alignment = TextAlignment.Center, float shadow = 0f)
     {
         var rect = ScreenKit.Node(parent, name, anchor, position, box, PivotOf(anchor));
         var outline = Text(rect, "Outline", size, alignment);
         outline.Color = ScreenKit.Ink;
-        outline.OutlineWidth = size / 8f;
-        outline.OutlineColor = ScreenKit.Ink;
+        if (shadow > 0f)
+        {
+            outline.RectTransform.Stretch(0f, -shadow, 0f, shadow);
+        }
+        else
+        {
+            outline.OutlineWidth = size / 8f;
+            outline.OutlineColor = ScreenKit.Ink;
+        }
         var based = Text(rect, "Text", size, alignment);
         var label = rect.SceneObject.AddComponent<OutlinedLabel>();
         label.OutlineText = outline;
@@ -127,14 +136,16 @@ internal sealed class SocialKit(ScreenKit kit)
         item.OwnBgSprite = Sliced("UI/Button_Green");
         item.PositionImg = Picture(content, "Position Image", null, Left, new Vector2(30f, 0f), new Vector2(height - 30f, height - 30f));
         item.PositionFrames = [SpriteLibrary.Get("UI/Medal_Gold"), SpriteLibrary.Get("UI/Medal_Silver"), SpriteLibrary.Get("UI/Medal_Bronze"), null];
-        item.Position = Outlined(content, "Position", 56f, Left, new Vector2(15f, 0f), new Vector2(150f, height - 30f));
+        item.Position = Outlined(content, "Position", 56f, Left, new Vector2(15f, 0f), new Vector2(150f, height - 30f), shadow: RowShadow);
         var frameNode = ScreenKit.Node(content, "Frame", Left, new Vector2(180f, 0f), new Vector2(124f, 88f), new Vector2(0f, 0.5f));
         item.Frame = SlicedImage(frameNode, "UI/Panel");
         var frame = SpriteLibrary.GetSliced("UI/Panel", 30f);
-        item.FrameSprites = [frame, frame, frame, frame];
+        // Only the medal places frame their flag.
+        item.FrameSprites = [frame, frame, frame, null];
         item.Flag = Picture(content, "Flag", null, Left, new Vector2(188f, 0f), new Vector2(108f, 72f));
         item.NameLabel = Label(content, "Name", 52f, Left, new Vector2(330f, 0f), new Vector2(width - 330f - 330f, height - 30f), TextAlignment.Left);
-        item.Cups = Outlined(content, "Cups", 56f, Right, new Vector2(-40f, 0f), new Vector2(290f, height - 30f), TextAlignment.Right);
+        item.NameLabel.OutlineWidth = 0f;
+        item.Cups = Outlined(content, "Cups", 56f, Right, new Vector2(-40f, 0f), new Vector2(290f, height - 30f), TextAlignment.Right, shadow: RowShadow);
         return item;
     }
 
@@ -156,4 +167,7 @@ internal sealed class SocialKit(ScreenKit kit)
     }
 
     public static Vector2 PivotOf(Vector2 anchor) => anchor;
+
+    /// <summary>How far a row's outline copy sits below its text.</summary>
+    public const float RowShadow = 5f;
 }
