@@ -107,7 +107,7 @@ public static class Program
         context.Scenes.Load("board-bench");
         host.Run();
         var cells = rows?.List.CellCount ?? 0;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}, frames per board {frames * blocks} ({blocks} blocks of {frames} after {warmup} warm-up each), {Entries} entries, scrolling {ScrollPerFrame} units a frame, {cells} cells, draw calls {samples[^1].Sample.DrawCalls}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load average {(File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown")}, frames per board {frames * blocks} ({blocks} blocks of {frames} after {warmup} warm-up each), {Entries} entries, scrolling {ScrollPerFrame} units a frame, {cells} cells, draw calls {samples[^1].Sample.DrawCalls}"));
         var medians = new Dictionary<string, double>();
         foreach (var (name, board) in new[] { ("empty list", empty), ("100 entries", page), ("10,000 entries", full) })
         {

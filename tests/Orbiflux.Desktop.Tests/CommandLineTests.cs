@@ -80,6 +80,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--window", "1440x2560", "--view", "Purchase" }, 1440, 2560, LevelScreenView.Purchase)]
     [InlineData(new[] { "--view", "quit", "--window", "90x160" }, 90, 160, LevelScreenView.Quit)]
     [InlineData(new[] { "--view", "wheelspin" }, 540, 960, LevelScreenView.WheelSpin)]
+    [InlineData(new[] { "--view", "halloffame" }, 540, 960, LevelScreenView.HallOfFame)]
+    [InlineData(new[] { "--view", "Profile" }, 540, 960, LevelScreenView.Profile)]
     public void TheWindowSizeAndTheLevelPagesViewAreRead(string[] args, int width, int height, LevelScreenView view)
     {
         var options = CommandLine.Parse(args, out var error);
