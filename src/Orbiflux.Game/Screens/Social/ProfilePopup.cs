@@ -195,27 +195,11 @@ public sealed class ProfilePopup : Component
     public static string? LevelsToNext(int currentLevel, MasteryLevelData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (data.MasteryStep <= 0 || MasteryIndex(currentLevel, data) >= data.MasteryLevels.Count)
+        if (data.MasteryStep <= 0 || Mastery.RawIndex(data, currentLevel) >= data.MasteryLevels.Count)
         {
             return null;
         }
-        var n = data.MasteryStep - ((currentLevel - 1) % data.MasteryStep);
-        return BoardTexts.Number(n) + LEVELS_TO_NEXT;
-    }
-
-    /// <summary>The mastery level index the player is in: (level − 1) / step, 0 without a step.</summary>
-    public static int MasteryIndex(int currentLevel, MasteryLevelData data)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        return data.MasteryStep <= 0 ? 0 : Math.Max(0, currentLevel - 1) / data.MasteryStep;
-    }
-
-    /// <summary>The mastery level shown as the player's: that of the index, or the last past the list.</summary>
-    public static MasteryLevel? CurrentMastery(int currentLevel, MasteryLevelData data)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        var levels = data.MasteryLevels;
-        return levels.Count == 0 ? null : levels[Math.Min(MasteryIndex(currentLevel, data), levels.Count - 1)];
+        return BoardTexts.Number(Mastery.LevelsToNext(data, currentLevel)) + LEVELS_TO_NEXT;
     }
 
     private void OnNameAnswered(bool ok, string text)
@@ -265,7 +249,7 @@ public sealed class ProfilePopup : Component
             LevelsToNextMasteryText?.SceneObject.SetActive(false);
             return;
         }
-        if (CurrentMastery(currentLevel, data) is { } current)
+        if (Mastery.Current(data, currentLevel) is { } current)
         {
             foreach (var label in (OutlinedLabel?[])[MasteryLevel, MasteryText])
             {

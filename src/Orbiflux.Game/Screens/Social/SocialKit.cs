@@ -158,7 +158,7 @@ internal sealed class SocialKit(ScreenKit kit)
         {
             return;
         }
-        var box = label.RectTransform.SizeDelta.X;
+        var box = BoxWidth(label.RectTransform);
         var width = font.MeasureWidth(label.Text.AsSpan(), size);
         if (box > 0f && width > box)
         {
@@ -167,6 +167,19 @@ internal sealed class SocialKit(ScreenKit kit)
     }
 
     public static Vector2 PivotOf(Vector2 anchor) => anchor;
+
+    /// <summary>The width the rectangle is given, from its sizes rather than the last layout (a
+    /// label filled before its page was first laid out); a stretched one takes its parent's.</summary>
+    private static float BoxWidth(RectTransform rect)
+    {
+        var spread = rect.AnchorMax.X - rect.AnchorMin.X;
+        if (spread <= 0f)
+        {
+            return rect.SizeDelta.X;
+        }
+        var parent = rect.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        return parent is null ? rect.Rect.Width : (BoxWidth(parent) * spread) + rect.SizeDelta.X;
+    }
 
     /// <summary>How far a row's outline copy sits below its text.</summary>
     public const float RowShadow = 5f;

@@ -68,7 +68,7 @@ public sealed class SocialScreens : Component
         var parts = new SocialScreenParts(kit, canvas);
         Map = parts.Map(menu);
         Leaderboards = parts.Leaderboards();
-        Profile = parts.Profile(MasteryStandIn.Create());
+        Profile = parts.Profile(Mastery.Data);
         EventLeaderboard = parts.EventBoard();
         OpenStartView();
     }

@@ -32,7 +32,7 @@ public sealed class ProfileAndMapTests : SocialScreenTestBase
     {
         var data = new MasteryLevelData { MasteryStep = step, MasteryLevels = mastery.MasteryLevels };
 
-        Assert.Equal(title, ProfilePopup.CurrentMastery(currentLevel, data)!.Title);
+        Assert.Equal(title, Mastery.Current(data, currentLevel)!.Title);
         Assert.Equal(next, ProfilePopup.LevelsToNext(currentLevel, data));
     }
 
