@@ -73,6 +73,12 @@ public sealed class ProfilePopup : Component
 
     public IReadOnlyList<MasteryLevelView> MasteryLevelViews => masteryLevelViews;
 
+    /// <summary>The name is being typed.</summary>
+    public bool IsEditing => PlayerNameEdit is { } edit && edit.SceneObject.ActiveSelf;
+
+    /// <summary>The frame in which the last edit ended (its Esc is not the page's).</summary>
+    public int EditEndedFrame { get; private set; } = -1;
+
     /// <summary>A name sent to the back-end whose answer has not come yet.</summary>
     public bool IsNameChangePending => pendingName is not null;
 
@@ -165,6 +171,7 @@ public sealed class ProfilePopup : Component
     /// </summary>
     public void StopEdit(string newPlayerName)
     {
+        EditEndedFrame = Time.FrameCount;
         if (PlayerNameEdit is { } field)
         {
             if (endEdit is not null)

@@ -56,6 +56,31 @@ public sealed class SocialScreens : Component
         }
     }
 
+    /// <summary>Esc, the phone's back button: the event board first, then the page on top.
+    /// The Esc that ends a name edit only ends the edit.</summary>
+    protected override void OnFrame()
+    {
+        if (!Input.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+        if (EventLeaderboard is { IsClosing: false } board && (board.IsOpened || board.IsInTransaction))
+        {
+            board.Close();
+        }
+        else if (Profile is { } profile && profile.SceneObject.ActiveSelf)
+        {
+            if (!profile.IsEditing && profile.EditEndedFrame != Time.FrameCount)
+            {
+                profile.OnClose();
+            }
+        }
+        else if (Leaderboards is { } page && page.SceneObject.ActiveSelf)
+        {
+            page.OnClose();
+        }
+    }
+
     private void Build(FlowPages built)
     {
         var canvas = built.Canvas?.GetComponent<RectTransform>();

@@ -99,6 +99,29 @@ public sealed class ProfileAndMapTests : SocialScreenTestBase
     }
 
     [Fact]
+    public void EscClosesTheEventBoardFirstThenThePageButOnlyEndsANameEdit()
+    {
+        var board = Screens.EventLeaderboard!;
+        Screens.OpenProfile();
+        Assert.True(Screens.OpenEventLeaderboard(BackendService.SmartestMergerLeaderBoardName));
+        Run(0.5f);
+        Assert.Equal(EventLeaderboard.SMARTEST_SUBTITLE, board.TitleName!.Text);
+
+        Press(Key.Escape);
+        Run(0.5f);
+        Assert.False(board.IsOpened);
+        Assert.True(Profile.SceneObject.ActiveSelf);
+
+        Profile.StartEdit();
+        Press(Key.Escape);
+        Assert.False(Profile.IsEditing);
+        Assert.True(Profile.SceneObject.ActiveSelf);
+
+        Press(Key.Escape);
+        Assert.False(Profile.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheOutlineAndLinkedTextsFollowTheBaseText()
     {
         var label = Profile.PlayerName!;
@@ -178,6 +201,15 @@ public sealed class ProfileAndMapTests : SocialScreenTestBase
         Assert.NotEqual(own, light.Rotation);
         MapBehavior.EnableScroll();
         Assert.True(map.Enabled);
+    }
+
+    private void Press(Key key)
+    {
+        var input = InputState.Attach(Context);
+        input.SetKey(key, true);
+        Context.Frame(0.02f);
+        input.SetKey(key, false);
+        Context.Frame(0.02f);
     }
 
     private static void AssertAngle(float expected, float actual) => Assert.Equal(0f, ((actual - expected + 540f) % 360f) - 180f, 2);
