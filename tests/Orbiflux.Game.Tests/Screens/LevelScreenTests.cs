@@ -1,4 +1,5 @@
 using Orbiflux.Game.Tests.PowerUps;
+using Orbiflux.Game.Tests.Support;
 using Verdalis;
 using Verdalis.Engine;
 using Verdalis.Orbiflux;
@@ -225,12 +226,5 @@ public sealed class LevelScreenTests : PowerUpTestBase
         Assert.Null(Screen.TopPopup());
     }
 
-    private void Press(Key key)
-    {
-        var input = InputState.Attach(Context);
-        input.SetKey(key, true);
-        Context.Frame(0.02f);
-        input.SetKey(key, false);
-        Context.Frame(0.02f);
-    }
+    private void Press(Key key) => KeyPress.Press(Context, key);
 }

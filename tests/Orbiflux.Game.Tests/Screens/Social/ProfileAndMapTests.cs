@@ -1,3 +1,4 @@
+using Orbiflux.Game.Tests.Support;
 using Verdalis;
 using Verdalis.Engine;
 using Verdalis.Orbiflux;
@@ -203,14 +204,7 @@ public sealed class ProfileAndMapTests : SocialScreenTestBase
         Assert.True(map.Enabled);
     }
 
-    private void Press(Key key)
-    {
-        var input = InputState.Attach(Context);
-        input.SetKey(key, true);
-        Context.Frame(0.02f);
-        input.SetKey(key, false);
-        Context.Frame(0.02f);
-    }
+    private void Press(Key key) => KeyPress.Press(Context, key);
 
     private static void AssertAngle(float expected, float actual) => Assert.Equal(0f, ((actual - expected + 540f) % 360f) - 180f, 2);
 }
