@@ -288,7 +288,7 @@ internal sealed class SocialScreenParts(SocialKit kit, RectTransform canvas)
         page.PlayerNameEdit = field;
         page.EditNameButton = kit.Button(card, "Edit", "UI/Button_Blue", SocialKit.Right, new Vector2(-40f, 70f), new Vector2(240f, 120f), 54f);
         page.MasteryText = kit.Outlined(card, "Mastery Text", 54f, SocialKit.Left, new Vector2(270f, -40f), new Vector2(880f, 80f), TextAlignment.Left);
-        var error = kit.Label(card, "Name Error", 36f, SocialKit.Left, new Vector2(270f, -115f), new Vector2(890f, 80f), TextAlignment.Left);
+        var error = kit.Label(card, "Name Error", 34f, SocialKit.Left, new Vector2(270f, -108f), new Vector2(890f, 96f), TextAlignment.Left);
         error.Color = new Color(1f, 0.6f, 0.6f, 1f);
         error.Wrap = true;
         error.SceneObject.SetActive(false);
