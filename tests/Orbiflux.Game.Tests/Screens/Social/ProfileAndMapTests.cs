@@ -195,7 +195,7 @@ public sealed class ProfileAndMapTests : SocialScreenTestBase
         Assert.Equal(own, light.Rotation);
         Assert.False(map.Enabled);
         LevelController.LevelComplete();
-        GameController.LeaveCompletedLevel();
+        GameController.CloseLevel();
 
         Assert.Equal("2", map.Level.Text);
         AssertAngle(map.MapLightRotation.Z, light.EulerAngles.Z);
