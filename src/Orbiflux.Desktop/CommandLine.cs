@@ -28,7 +28,7 @@ public sealed class CommandLine
                                 or the screens around it: prelevel (the pre-level popup),
                                 complete (the level won) or failed (its turns used up, lost);
                                 without a level, wheel (the lucky wheel over the menu) or
-                                wheelspin (the same with its free spin under way)
+                                wheelspin (the same with its free spin under way);
                                 without a level, open leaderboards, weeklyboard, halloffame,
                                 eventboard (the fastest merger's) or profile over the menu
           --ads-fail load|show  developer option: the house adverts fail to load, or load and
@@ -189,8 +189,7 @@ public sealed class CommandLine
                     var view = Next();
                     if (view is null || !Enum.TryParse<LevelScreenView>(view, ignoreCase: true, out var parsed) || !Enum.IsDefined(parsed) || int.TryParse(view, out _))
                     {
-                        error = "--view needs play, settings, quit, restart, purchase, prelevel, complete, failed, wheel or wheelspin.";
-                        error = "--view needs play, settings, quit, restart, purchase, prelevel, complete, failed, leaderboards, weeklyboard, halloffame, eventboard or profile.";
+                        error = ViewError();
                         return null;
                     }
                     result.View = parsed;
@@ -253,5 +252,12 @@ public sealed class CommandLine
             return null;
         }
         return result;
+    }
+
+    /// <summary>The refusal of a view name, listing every view the game knows.</summary>
+    private static string ViewError()
+    {
+        var names = Enum.GetNames<LevelScreenView>().Select(n => n.ToLowerInvariant()).ToArray();
+        return "--view needs " + string.Join(", ", names[..^1]) + " or " + names[^1] + ".";
     }
 }

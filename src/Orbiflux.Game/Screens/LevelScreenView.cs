@@ -24,14 +24,15 @@ public enum LevelScreenView
 
     /// <summary>The lucky wheel over the menu with its free spin under way.</summary>
     WheelSpin = 9,
+
     /// <summary>The social screens, opened over the menu without a level.</summary>
-    Leaderboards = 8,
+    Leaderboards = 10,
 
-    WeeklyBoard = 9,
+    WeeklyBoard = 11,
 
-    HallOfFame = 10,
+    HallOfFame = 12,
 
-    EventBoard = 11,
+    EventBoard = 13,
 
-    Profile = 12,
+    Profile = 14,
 }
