@@ -162,6 +162,9 @@ public static class ArtStage
             sprites.Add($"UI/Chest_{state}", InterfaceArt.Chest(state, 160), 100f);
         }
 
+        sprites.Add("UI/Piggy_Whole", PiggyArt.Whole(320), 100f);
+        sprites.Add("UI/Piggy_Broken", PiggyArt.Broken(320), 100f);
+
         var medals = new[] { ("Gold", Palette.Gold), ("Silver", new SKColor(0xC8, 0xD0, 0xE0)), ("Bronze", new SKColor(0xE0, 0x9A, 0x5A)) };
         for (var i = 0; i < medals.Length; i++)
         {
