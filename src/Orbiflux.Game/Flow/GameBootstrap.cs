@@ -152,6 +152,7 @@ public static class GameBootstrap
         holder.AddComponent<EconomyScreens>();
         holder.AddComponent<LuckyWheelScreens>().StartView = options.StartView;
         holder.AddComponent<SocialScreens>().StartView = options.StartView;
+        holder.AddComponent<RewardScreens>().StartView = options.StartView;
         holder.SetActive(true);
     }
 }

@@ -24,6 +24,9 @@ public sealed class DailyRewardChestItem : Component
     /// <summary>Index 0 for a due or opened chest, 1 for a locked one.</summary>
     public string?[] FrameSprites { get; set; } = [];
 
+    /// <summary>The frame's border kept unstretched; 0 draws the frame pictures whole.</summary>
+    public float FrameBorder { get; set; }
+
     public Button? CollectBtn { get; set; }
 
     public TextLabel? CollectText { get; set; }
@@ -86,7 +89,8 @@ public sealed class DailyRewardChestItem : Component
         }
         if (Frame is not null && FrameSprites.Length >= 2)
         {
-            Frame.Sprite = SpriteLibrary.Get(FrameSprites[state == DailyRewardChestState.Inactive ? 1 : 0]);
+            var frame = FrameSprites[state == DailyRewardChestState.Inactive ? 1 : 0];
+            Frame.Sprite = FrameBorder > 0f && frame is not null ? SpriteLibrary.GetSliced(frame, FrameBorder) : SpriteLibrary.Get(frame);
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Verdalis.Orbiflux;
 
-/// <summary>A state of the level page (or the screens around a level) a developer can ask for at
-/// start, to look at it or take its picture.</summary>
+/// <summary>A state of the level page (or the screens around a level, or a reward popup over the
+/// menu) a developer can ask for at start, to look at it or take its picture.</summary>
 public enum LevelScreenView
 {
     Play = 0,
@@ -35,4 +35,8 @@ public enum LevelScreenView
     EventBoard = 13,
 
     Profile = 14,
+    // Popups over the menu, opened as soon as they are built; no level is needed.
+    DailyReward = 8,
+    WeekendPiggy = 9,
+    Mastery = 10,
 }
