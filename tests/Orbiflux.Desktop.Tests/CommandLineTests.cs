@@ -82,6 +82,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--view", "wheelspin" }, 540, 960, LevelScreenView.WheelSpin)]
     [InlineData(new[] { "--view", "halloffame" }, 540, 960, LevelScreenView.HallOfFame)]
     [InlineData(new[] { "--view", "Profile" }, 540, 960, LevelScreenView.Profile)]
+    [InlineData(new[] { "--view", "dailyreward" }, 540, 960, LevelScreenView.DailyReward)]
+    [InlineData(new[] { "--view", "WeekendPiggy" }, 540, 960, LevelScreenView.WeekendPiggy)]
+    [InlineData(new[] { "--view", "mastery" }, 540, 960, LevelScreenView.Mastery)]
     public void TheWindowSizeAndTheLevelPagesViewAreRead(string[] args, int width, int height, LevelScreenView view)
     {
         var options = CommandLine.Parse(args, out var error);
