@@ -22,22 +22,22 @@ public static class PiggyArt
             new SKPoint(0f, 0f), new SKPoint(52f, 0f), new SKPoint(46f, 34f), new SKPoint(56f, 48f),
             new SKPoint(44f, 62f), new SKPoint(54f, 78f), new SKPoint(48f, 100f), new SKPoint(0f, 100f));
         p.Save();
-        p.Rotate(-18f, 30f, 80f);
-        p.Translate(-14f, 2f);
-        p.Scale(0.82f, 50f, 56f);
+        p.Rotate(-14f, 34f, 80f);
+        p.Translate(-9f, 4f);
+        p.Scale(0.7f, 50f, 56f);
         p.Canvas.ClipPath(crack, antialias: true);
         Pig(p);
         p.Restore();
 
         p.Save();
-        p.Rotate(16f, 72f, 80f);
-        p.Translate(14f, 2f);
-        p.Scale(0.82f, 50f, 56f);
+        p.Rotate(12f, 66f, 80f);
+        p.Translate(9f, 4f);
+        p.Scale(0.7f, 50f, 56f);
         p.Canvas.ClipPath(crack, SKClipOperation.Difference, antialias: true);
         Pig(p);
         p.Restore();
 
-        foreach (var (x, y) in new[] { (50f, 74f), (38f, 84f), (62f, 84f), (50f, 89f) })
+        foreach (var (x, y) in new[] { (50f, 69f), (39f, 78f), (61f, 78f), (50f, 84f) })
         {
             Coin(p, x, y);
         }
@@ -49,10 +49,10 @@ public static class PiggyArt
 
     private static void Coin(Painter p, float x, float y)
     {
-        using var coin = Painter.Circle(x, y, 9f);
+        using var coin = Painter.Circle(x, y, 8f);
         p.Shadow(coin);
         p.Fill(coin, Palette.Gold);
-        using var star = Painter.RoundedPolygon(1f, ObjectArt.Star(x, y, 4.5f, 2.2f, 5));
+        using var star = Painter.RoundedPolygon(1f, ObjectArt.Star(x, y, 4f, 2f, 5));
         p.Fill(star, Palette.Lighten(Palette.Gold, 0.3f), gloss: false, outline: false);
     }
 
