@@ -15,6 +15,7 @@ public sealed class MasteryCompletedPopup : PopupWindow
 {
     public const int DEFAULT_REWARD = 10;
     public const string REWARD_FORMAT = "x{0}";
+    public const string MULTIPLY_FORMAT = "Watch an advert: +{0}";
 
     [NonCopied]
     private bool wired;
@@ -33,6 +34,9 @@ public sealed class MasteryCompletedPopup : PopupWindow
     public TextLabel? RewardAmountText { get; set; }
 
     public Button? MultiplyRewardButton { get; set; }
+
+    /// <summary>Says how many coins the advert adds.</summary>
+    public TextLabel? MultiplyRewardText { get; set; }
 
     public Button? ContinueButton { get; set; }
 
@@ -97,6 +101,10 @@ public sealed class MasteryCompletedPopup : PopupWindow
         if (RewardAmountText is not null)
         {
             RewardAmountText.Text = string.Format(CultureInfo.InvariantCulture, REWARD_FORMAT, currentReward);
+        }
+        if (MultiplyRewardText is not null)
+        {
+            MultiplyRewardText.Text = string.Format(CultureInfo.InvariantCulture, MULTIPLY_FORMAT, 2 * currentReward);
         }
         if (TitleText is not null)
         {

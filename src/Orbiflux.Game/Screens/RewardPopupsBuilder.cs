@@ -62,7 +62,7 @@ internal static class RewardPopupsBuilder
         won.Text = "You won";
         ScreenKit.Picture(broken, "Coin", "UI/Coin", center, new Vector2(-85f, -250f), new Vector2(120f));
         var win = kit.Label(broken, "Win Coins", 90f, center, new Vector2(70f, -250f), new Vector2(220f, 120f));
-        var x2 = kit.MakeButton(broken, "Watch an advert: x2", center, new Vector2(0f, -395f), new Vector2(680f, 150f), blue, 52f);
+        var x2 = kit.MakeButton(broken, "Double it!", center, new Vector2(0f, -395f), new Vector2(600f, 150f), blue, 64f);
         var collect = kit.MakeButton(broken, "Collect", center, new Vector2(0f, -545f), new Vector2(460f, 120f), gold, 62f);
 
         popup.FullState = full;
@@ -97,7 +97,8 @@ internal static class RewardPopupsBuilder
         balance.Text = kit.Label(coins, "Amount", 60f, center, new Vector2(50f, 0f), new Vector2(240f, 100f));
         coins.SceneObject.SetActive(true);
 
-        var multiply = kit.MakeButton(frame, "Watch an advert: +20", center, new Vector2(0f, -450f), new Vector2(700f, 150f), blue, 52f);
+        var multiply = kit.MakeButton(frame, "", center, new Vector2(0f, -450f), new Vector2(700f, 150f), blue, 52f);
+        multiply.SceneObject.Name = "Multiply Reward Button";
         var next = kit.MakeButton(frame, "Continue", center, new Vector2(0f, -590f), new Vector2(460f, 120f), gold, 62f);
 
         popup.BackgroundImage = background;
@@ -106,6 +107,7 @@ internal static class RewardPopupsBuilder
         popup.RewardAmountText = reward;
         popup.CurrencyPanel = balance;
         popup.MultiplyRewardButton = multiply;
+        popup.MultiplyRewardText = multiply.Transform.Find("Text")?.SceneObject.GetComponent<TextLabel>();
         popup.ContinueButton = next;
         popup.Wire();
         return popup;

@@ -33,6 +33,7 @@ public sealed class MasteryCompletedPopupTests : RewardGameTestBase
 
         Assert.Equal(10, Coins);
         Assert.Equal("x10", popup.RewardAmountText!.Text);
+        Assert.Equal("Watch an advert: +20", popup.MultiplyRewardText!.Text);
         var expected = title as string ?? Mastery.Data.MasteryLevels[(int)title].Title;
         Assert.Equal(expected, popup.TitleText!.Text);
         Assert.Equal(10, ReadBack().Coins);
