@@ -1,3 +1,4 @@
+using Verdalis;
 using Verdalis.Orbiflux;
 
 namespace Orbiflux.Game.Tests.Rewards;
@@ -50,6 +51,20 @@ public sealed class WeekendPiggyTests : RewardGameTestBase
         Assert.False(WeekendPiggy.CheckWeekendPiggyPopup());
         Clock = Clock.AddDays(7);
         Assert.True(WeekendPiggy.CheckWeekendPiggyPopup());
+    }
+
+    [Fact]
+    public void AFridayVisitLeftWithoutCollectingOrLosingOffersThePiggyAgainThatDay()
+    {
+        StartGame(HouseAdsFailure.Load);
+        Profile.WeekendPiggyData.Date = Clock.Date.AddDays(-7);
+        SaveController.ForceSave();
+        Assert.True(WeekendPiggy.CheckWeekendPiggyPopup());
+        OpenPiggy().OnBreakBtnClick();
+
+        var (_, coins) = ReadBack();
+        Assert.True(WeekendPiggy.CheckWeekendPiggyPopup());
+        Assert.Equal(0, coins);
     }
 
     [Fact]
