@@ -9,7 +9,8 @@ namespace Verdalis.Orbiflux;
 /// <see cref="ILevelStartControl"/>) and on the pre-level popup it presses Play; on the completion
 /// page it waits until the reward has landed and presses Continue; on the failure page it tries
 /// again; in the lives popup it refills for coins when it can, and otherwise closes it and waits
-/// for a life to come back. It waits a moment on every screen, as a player looks before pressing.
+/// for a life to come back; a reward popup it moves on from. It waits a moment on every screen,
+/// as a player looks before pressing.
 /// </summary>
 public sealed class AutoplayNavigator : IDisposable
 {
@@ -129,6 +130,10 @@ public sealed class AutoplayNavigator : IDisposable
     /// <summary>The screen on top and the button a player would press on it now (none: wait).</summary>
     private static (object? Screen, Button? Button) Choose(UIController pages)
     {
+        if (RewardScreens.Instance is { } rewards && OpenReward(rewards) is { } reward)
+        {
+            return reward;
+        }
         if (OpenLivesPopup() is { } lives)
         {
             return (lives, CanRefill() ? lives.RefillBtn : lives.CloseButton);
@@ -157,6 +162,26 @@ public sealed class AutoplayNavigator : IDisposable
             }
         }
         return (null, null);
+    }
+
+    /// <summary>A reward popup on top and its way out: the mastery popup goes on to what comes
+    /// next, the piggy is left (breaking it may need an advert the bot cannot watch) or, once
+    /// broken, collected, and the daily reward is closed.</summary>
+    private static (object? Screen, Button? Button)? OpenReward(RewardScreens rewards)
+    {
+        if (rewards.MasteryCompletedPopup is { IsOpen: true } mastery)
+        {
+            return (mastery, mastery.IsOpened ? mastery.ContinueButton : null);
+        }
+        if (rewards.WeekendPiggyPopup is { IsOpen: true } piggy)
+        {
+            return (piggy, !piggy.IsOpened ? null : piggy.IsBroken ? piggy.CollectBtn : piggy.LooseBtn);
+        }
+        if (rewards.DailyRewardPopup is { IsOpen: true } daily)
+        {
+            return (daily, daily.IsOpened ? daily.CloseButton : null);
+        }
+        return null;
     }
 
     /// <summary>A life to spend, or the coins to buy lives with.</summary>

@@ -9,7 +9,7 @@ namespace Verdalis.Orbiflux;
 /// at once) and offers twice as many again for a rewarded advert; without an advert ready that
 /// button only closes. It shows the title just reached with its chef. Whoever opens it sets
 /// <see cref="OnEnd"/> first (the next level, or nothing when going back to the menu), which
-/// runs once when the popup closes.
+/// runs once when the popup has closed.
 /// </summary>
 public sealed class MasteryCompletedPopup : PopupWindow
 {
@@ -172,9 +172,15 @@ public sealed class MasteryCompletedPopup : PopupWindow
     {
         base.OnClose();
         ILevelHooks.Current.PlaySound(AudioController.Sounds.ButtonSound);
+    }
+
+    // Once it has shrunk away, so what comes next (the next level) is not covered by it.
+    protected override void OnCloseConfirmed()
+    {
         var onEnd = OnEnd;
         OnEnd = null;
         onEnd?.Invoke();
+        base.OnCloseConfirmed();
     }
 
     private static State S => GameSession.Current.Get<State>();

@@ -7,9 +7,10 @@ namespace Verdalis.Orbiflux;
 /// and the mastery popup, hidden until something opens them. The main menu opens the first two
 /// from its button and its checks (<see cref="DailyRewards.CheckDailyReward"/>,
 /// <see cref="WeekendPiggy.CheckWeekendPiggyPopup"/>); the completion page opens the mastery one
-/// with <see cref="OpenMasteryPopup"/>. A developer's start view opens one of them for a look.
+/// through <see cref="IMasteryPopupHooks"/>, which this plugs in. A developer's start view opens
+/// one of them for a look.
 /// </summary>
-public sealed class RewardScreens : Component
+public sealed class RewardScreens : Component, IMasteryPopupHooks
 {
     private FlowPages? pages;
 
@@ -28,6 +29,7 @@ public sealed class RewardScreens : Component
     protected override void OnCreate()
     {
         S.instance = this;
+        GameSession.Current.SetHook<IMasteryPopupHooks>(this);
         pages = GetComponent<FlowPages>();
         if (pages is not null)
         {
@@ -44,6 +46,19 @@ public sealed class RewardScreens : Component
         if (ReferenceEquals(S.instance, this))
         {
             S.instance = null;
+        }
+        if (ReferenceEquals(GameSession.Current.Hook<IMasteryPopupHooks>(), this))
+        {
+            GameSession.Current.SetHook<IMasteryPopupHooks>(null);
+        }
+    }
+
+    /// <summary>The completion page's call: the popup when it is built; else the player moves on at once.</summary>
+    void IMasteryPopupHooks.OpenMasteryPopup(Action? onEnd)
+    {
+        if (!OpenMasteryPopup(onEnd))
+        {
+            onEnd?.Invoke();
         }
     }
 

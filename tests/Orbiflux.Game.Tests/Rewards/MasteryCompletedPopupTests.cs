@@ -40,6 +40,38 @@ public sealed class MasteryCompletedPopupTests : RewardGameTestBase
     }
 
     [Fact]
+    public void TheCompletionPagesHookOpensThePopupAndTheNextStepWaitsUntilItHasClosed()
+    {
+        StartGame(HouseAdsFailure.Load);
+        SaveController.LevelId = 20;
+        IMasteryPopupHooks.Current.OpenMasteryPopup(() => ends++);
+        Run(0.5f);
+        var popup = Screens.MasteryCompletedPopup!;
+        Assert.True(popup.IsOpened);
+        Assert.Equal(0, ends);
+
+        popup.OnContinueButton();
+        Assert.Equal(0, ends);
+        Run(0.5f);
+        Assert.Equal(1, ends);
+        Assert.Equal(10, Coins);
+    }
+
+    [Fact]
+    public void TheWholeGameBotGoesOnFromTheMasteryPopup()
+    {
+        using var bot = AutoplayBot.Attach(Context, 4);
+        using var navigator = AutoplayNavigator.Attach(Context, bot, 4, _ => { });
+        StartGame(HouseAdsFailure.Load);
+        SaveController.LevelId = 20;
+        IMasteryPopupHooks.Current.OpenMasteryPopup(() => ends++);
+
+        RunUntil(() => ends == 1, 5f);
+        Assert.False(Screens.MasteryCompletedPopup!.IsOpened);
+        Assert.Equal(10, Coins);
+    }
+
+    [Fact]
     public void WithoutAnAdvertTheMultiplyButtonOnlyClosesAndTheOpenersActionRunsOnce()
     {
         StartGame(HouseAdsFailure.Load);
