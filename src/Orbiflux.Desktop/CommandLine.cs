@@ -30,7 +30,7 @@ public sealed class CommandLine
                                 without a level, wheel (the lucky wheel over the menu) or
                                 wheelspin (the same with its free spin under way);
                                 without a level, open leaderboards, weeklyboard, halloffame,
-                                eventboard (the fastest merger's) or profile over the menu
+                                eventboard (the fastest merger's) or profile over the menu;
                                 without a level, dailyreward, weekendpiggy or mastery open
                                 that reward popup over the menu
           --ads-fail load|show  developer option: the house adverts fail to load, or load and
@@ -192,7 +192,6 @@ public sealed class CommandLine
                     if (view is null || !Enum.TryParse<LevelScreenView>(view, ignoreCase: true, out var parsed) || !Enum.IsDefined(parsed) || int.TryParse(view, out _))
                     {
                         error = ViewError();
-                        error = "--view needs play, settings, quit, restart, purchase, prelevel, complete, failed, dailyreward, weekendpiggy or mastery.";
                         return null;
                     }
                     result.View = parsed;

@@ -35,8 +35,9 @@ public enum LevelScreenView
     EventBoard = 13,
 
     Profile = 14,
+
     // Popups over the menu, opened as soon as they are built; no level is needed.
-    DailyReward = 8,
-    WeekendPiggy = 9,
-    Mastery = 10,
+    DailyReward = 15,
+    WeekendPiggy = 16,
+    Mastery = 17,
 }
