@@ -22,6 +22,14 @@ public abstract class BackendTestBase : IDisposable
         ServiceFolder = Directory.CreateTempSubdirectory("backend").FullName;
         Folder = Directory.CreateTempSubdirectory("online").FullName;
         Host = Task.Run(() => BackendHost.StartAsync(new BackendOptions { DataDirectory = ServiceFolder })).GetAwaiter().GetResult();
+        // The service's first answer pays for its start (compiling, opening storage), which on a
+        // busy machine can outlast the game's two-second health check; the game's own first
+        // request must meet a service that is up, as it does in play.
+        Task.Run(async () =>
+        {
+            using var warm = new HttpClient { BaseAddress = Host.Address, Timeout = TimeSpan.FromMinutes(1) };
+            (await warm.GetAsync("v1/health")).EnsureSuccessStatusCode();
+        }).GetAwaiter().GetResult();
         Gate = new FaultGate();
         Context = GameContext.Create(3, Folder);
         Logs = new LogCapture();
