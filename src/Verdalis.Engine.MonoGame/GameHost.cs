@@ -233,6 +233,7 @@ public sealed class GameHost : Game
         if (!IsActive && !options.Frames.HasValue && !input.PointerScripted)
         {
             input.SetPointer(input.PointerPosition, false);
+            input.SetPointerHover(false);
             return;
         }
         var box = Letterbox;
@@ -249,6 +250,9 @@ public sealed class GameHost : Game
                 position = box.WindowToScreen(new NumVector2(t.Position.X, t.Position.Y));
                 down = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
             }
+            // A finger has no hover; a mouse hovers while it is over the window's view.
+            var inWindow = mouseX >= 0 && mouseY >= 0 && mouseX < Window.ClientBounds.Width && mouseY < Window.ClientBounds.Height;
+            input.SetPointerHover(touches.Count == 0 && SdlPointer.IsOverWindow(inWindow) && inWindow);
             if (buttons is null)
             {
                 input.SetPointer(position, down);

@@ -17,8 +17,17 @@ internal static class SdlPointer
     // process already loaded for MonoGame, shared by every window.
     private static readonly GetMouseState? query = SdlLibrary.Find<GetMouseState>("SDL_GetMouseState");
 
+    private static readonly GetMouseFocus? focusQuery = SdlLibrary.Find<GetMouseFocus>("SDL_GetMouseFocus");
+
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetMouseState(out int x, out int y);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate nint GetMouseFocus();
+
+    /// <summary>The mouse is over one of the process's windows (SDL's mouse focus); where the entry
+    /// point is missing, <paramref name="fallback"/>.</summary>
+    public static bool IsOverWindow(bool fallback) => focusQuery is null ? fallback : focusQuery() != 0;
 
     /// <summary>The position in window pixels, or false where SDL's entry point is not found.</summary>
     public static bool TryGetPosition(out int x, out int y)

@@ -34,6 +34,7 @@ public sealed class InputState
     private int frameTextLength;
     private Vector2 rawPosition;
     private bool rawDown;
+    private bool rawHover;
     private bool pressedBetweenFrames;
     private bool releasedBetweenFrames;
     private float rawScroll;
@@ -73,6 +74,13 @@ public sealed class InputState
 
     public bool PointerHeld { get; private set; }
 
+    /// <summary>
+    /// A pointer that can hover (a mouse over the view, no finger down) is where
+    /// <see cref="PointerPosition"/> says this frame. False unless the platform reports one, so a
+    /// run without a window, a touch or a scripted pointer never hovers anything.
+    /// </summary>
+    public bool PointerHovers { get; private set; }
+
     public bool PointerPressed { get; private set; }
 
     public bool PointerReleased { get; private set; }
@@ -110,6 +118,9 @@ public sealed class InputState
 
     /// <summary>Reports where the pointer is now, leaving its button as it is.</summary>
     public void MovePointer(Vector2 screenPosition) => rawPosition = screenPosition;
+
+    /// <summary>Reports whether a pointer that can hover is over the view (see <see cref="PointerHovers"/>).</summary>
+    public void SetPointerHover(bool hovering) => rawHover = hovering;
 
     /// <summary>Queues a press (or release) of the primary pointer where it happened; a report
     /// that changes nothing (a second press while pressed) is ignored.</summary>
@@ -168,6 +179,7 @@ public sealed class InputState
         PointerPressed = pressedBetweenFrames;
         PointerReleased = releasedBetweenFrames;
         PointerHeld = rawDown || PointerPressed;
+        PointerHovers = rawHover && !PointerScripted;
         pressedBetweenFrames = false;
         releasedBetweenFrames = false;
         ScrollDelta = rawScroll;

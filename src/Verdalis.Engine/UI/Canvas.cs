@@ -64,7 +64,7 @@ public sealed class Canvas : Component
     internal void Emit(DrawList list)
     {
         UpdateLayout();
-        EmitNode(Root, list, 1f);
+        EmitNode(Root, list, 1f, Matrix3x2.Identity);
     }
 
     /// <summary>The top-most raycast target under a screen point, or null.</summary>
@@ -103,7 +103,9 @@ public sealed class Canvas : Component
         }
     }
 
-    private void EmitNode(RectTransform node, DrawList list, float alpha)
+    /// <summary>Emits a node and its children; <paramref name="grown"/> is the drawing-only
+    /// scale of hovered controls at or above it, in canvas space.</summary>
+    private void EmitNode(RectTransform node, DrawList list, float alpha, Matrix3x2 grown)
     {
         var obj = node.SceneObject;
         var components = obj.Components;
@@ -113,12 +115,17 @@ public sealed class Canvas : Component
             {
                 alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
             }
+            else if (components[i] is Selectable { IsActiveAndEnabled: true, DrawScale: var k } && k != 1f)
+            {
+                var centre = Vector2.Transform(node.rect.Center, node.world);
+                grown = Matrix3x2.CreateScale(k, centre) * grown;
+            }
         }
         if (alpha <= 0f)
         {
             return;
         }
-        var m = node.world * toView;
+        var m = node.world * grown * toView;
         var clipSet = false;
         var oldClipped = list.IsClipped;
         var oldClip = list.ClipRect;
@@ -146,7 +153,7 @@ public sealed class Canvas : Component
             var child = t.GetChild(i).SceneObject;
             if (child.ActiveInHierarchy && RectOf(child) is { } rt)
             {
-                EmitNode(rt, list, alpha);
+                EmitNode(rt, list, alpha, grown);
             }
         }
         for (var i = 0; i < components.Count; i++)

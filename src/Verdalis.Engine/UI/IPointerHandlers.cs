@@ -41,3 +41,11 @@ public interface ISelectHandler
 
     void OnDeselect();
 }
+
+/// <summary>Hears a hovering pointer (a mouse, not a finger) coming over its element and leaving it.</summary>
+public interface IPointerHoverHandler
+{
+    void OnPointerEnter(PointerEventData data);
+
+    void OnPointerExit(PointerEventData data);
+}

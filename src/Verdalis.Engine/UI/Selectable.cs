@@ -1,15 +1,21 @@
 namespace Verdalis.Engine;
 
 /// <summary>
-/// Base of the controls: a target graphic tinted by state (normal, pressed, disabled), and
-/// whether it takes input, counting the <see cref="CanvasGroup"/>s above it.
+/// Base of the controls: a target graphic tinted by state (normal, hovered, pressed, disabled),
+/// and whether it takes input, counting the <see cref="CanvasGroup"/>s above it. While a mouse
+/// hovers over an interactable control and does not hold it down, the control and everything
+/// under it is drawn <see cref="HoverScale"/> times larger about its centre (drawing only: what
+/// the pointer can hit stays put, so the edge of a grown button does not flicker).
 /// </summary>
-public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerHoverHandler
 {
     private bool interactable = true;
 
     [NonCopied]
     private bool pressed;
+
+    [NonCopied]
+    private bool hovered;
 
     public Graphic? TargetGraphic { get; set; }
 
@@ -18,6 +24,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The tint while hovered (a tint can only darken, so the hover's main cue is the scale).</summary>
+    public Color HighlightedColor { get; set; } = new(0.93f, 0.93f, 0.93f, 1f);
+
+    /// <summary>How much larger a hovered control is drawn.</summary>
+    public float HoverScale { get; set; } = 1.06f;
 
     public bool Interactable
     {
@@ -30,6 +42,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     public bool IsPressed => pressed;
+
+    /// <summary>A hovering pointer is over the control.</summary>
+    public bool IsHovered => hovered;
+
+    /// <summary>The scale the control is drawn at now: <see cref="HoverScale"/> while hovered,
+    /// interactable and not held down, else 1.</summary>
+    public float DrawScale => hovered && !pressed && IsInteractable() ? HoverScale : 1f;
 
     /// <summary>Interactable itself and under no group that switches input off.</summary>
     public bool IsInteractable()
@@ -72,6 +91,18 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
+    public virtual void OnPointerEnter(PointerEventData data)
+    {
+        hovered = true;
+        ApplyTint();
+    }
+
+    public virtual void OnPointerExit(PointerEventData data)
+    {
+        hovered = false;
+        ApplyTint();
+    }
+
     protected override void OnCreate()
     {
         TargetGraphic ??= GetComponent<Graphic>();
@@ -81,6 +112,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected override void OnDeactivate()
     {
         pressed = false;
+        hovered = false;
         ApplyTint();
     }
 
@@ -90,7 +122,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         {
             return;
         }
-        TargetGraphic.StateTint = !IsInteractableIgnoringActivity() ? DisabledColor : pressed ? PressedColor : NormalColor;
+        TargetGraphic.StateTint = !IsInteractableIgnoringActivity() ? DisabledColor : pressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
     }
 
     private bool IsInteractableIgnoringActivity() => interactable && (owner is null || IsInteractableGroups());

@@ -9,6 +9,8 @@ namespace Verdalis.Engine;
 /// first, then the last-drawn element first), and sends down, up, click, drag and scroll to the
 /// nearest handler at or above the hit. A raycast target without a handler still blocks the
 /// elements beneath it. A click needs the press and release on the same handler without a drag.
+/// Enter and exit go to the nearest hover handler under a pointer that can hover
+/// (<see cref="InputState.PointerHovers"/>) only.
 /// </summary>
 public sealed class UiSystem
 {
@@ -20,6 +22,7 @@ public sealed class UiSystem
     private IPointerUpHandler? upHandler;
     private IPointerClickHandler? clickHandler;
     private IDragHandler? dragHandler;
+    private IPointerHoverHandler? hoverHandler;
     private bool attached;
 
     private UiSystem(EngineContext context)
@@ -103,6 +106,7 @@ public sealed class UiSystem
         data.Delta = input.PointerDelta;
         data.ScaleFactor = Hovered?.RectTransform.Canvas?.ScaleFactor ?? data.ScaleFactor;
         var hitObject = Hovered?.SceneObject;
+        UpdateHover(input.PointerHovers && hitObject is not null ? Find<IPointerHoverHandler>(hitObject) : null);
 
         if (input.ScrollDelta != 0f && hitObject is not null && Find<IScrollHandler>(hitObject) is { } scroll)
         {
@@ -155,6 +159,27 @@ public sealed class UiSystem
             clickHandler = null;
             dragHandler = null;
         }
+    }
+
+    /// <summary>The element under a hovering pointer, if it hears hovering.</summary>
+    public IPointerHoverHandler? HoverTarget => hoverHandler;
+
+    private void UpdateHover(IPointerHoverHandler? target)
+    {
+        // A handler switched off while hovered was told by its own deactivation; it is not told
+        // again, and it hears a new enter when it comes back under the pointer.
+        if (hoverHandler is Component { IsActiveAndEnabled: false })
+        {
+            hoverHandler = null;
+        }
+        if (ReferenceEquals(target, hoverHandler))
+        {
+            return;
+        }
+        var old = hoverHandler;
+        hoverHandler = target;
+        old?.OnPointerExit(data);
+        target?.OnPointerEnter(data);
     }
 
     private static T? Find<T>(SceneObject obj)
