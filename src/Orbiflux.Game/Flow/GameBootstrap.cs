@@ -120,6 +120,8 @@ public static class GameBootstrap
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 8f;
+        // The board is laid out for a 9:16 view: a narrower phone sees it whole, with more above and below.
+        camera.MinimumWidth = 9f;
 
         var holder = new SceneObject(ScriptsHolderName);
         holder.SetActive(false);

@@ -31,21 +31,26 @@ public static class BoardArt
         }
         foreach (var b in file.LevelBackgrounds)
         {
-            AddArt(database.GetBackground(b.Type)?.Template, b.Sprite, b.ArtRect, BACKGROUND_ORDER);
+            if (AddArt(database.GetBackground(b.Type)?.Template, b.Sprite, b.ArtRect, BACKGROUND_ORDER) is { } art)
+            {
+                var cover = art.AddComponent<BackgroundCover>();
+                cover.BaseScale = art.Transform.LocalScale;
+                cover.ArtSize = new Vector2(b.ArtRect.Width, b.ArtRect.Height);
+            }
         }
     }
 
-    private static void AddArt(SceneObject? template, string spriteName, WorldRect r, int order)
+    private static SceneObject? AddArt(SceneObject? template, string spriteName, WorldRect r, int order)
     {
         if (template is null || template.Transform.Find(ART_NAME) is not null)
         {
-            return;
+            return null;
         }
         var sprite = SpriteLibrary.Get(spriteName);
         if (sprite is null)
         {
             Log.Warning($"[Board Art]: No picture \"{spriteName}\" for {template.Name}.");
-            return;
+            return null;
         }
         var art = new SceneObject(ART_NAME, template.Transform);
         var renderer = art.AddComponent<SpriteRenderer>();
@@ -54,5 +59,6 @@ public static class BoardArt
         art.Transform.LocalPosition = new Vector3(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f), 0f);
         var size = sprite.WorldSize;
         art.Transform.LocalScale = new Vector3(size.X > 0f ? r.Width / size.X : 1f, size.Y > 0f ? r.Height / size.Y : 1f, 1f);
+        return art;
     }
 }

@@ -4,17 +4,19 @@ using Verdalis.Engine;
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// Builds the level page's parts on its rectangle (the portrait canvas, 2400 units high): the top
-/// bar with the event clock on the left, the level number in the middle, the hard marker beside it
-/// and the gear on the right with its menu column; the hard-level banner; and the two confirmation
-/// popups.
+/// Builds the level page's parts on its rectangle (the portrait frame, 2400 units high): the top
+/// bar with the event clock on the left, the level number in the middle and the hard marker beside
+/// it; the gear at the right end of the row below, with its menu column dropping beneath it; the
+/// hard-level banner; and the two confirmation popups.
 /// </summary>
 internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
 {
     public const float TOP_BAR_Y = -105f;
-    public const float GEAR_X = 545f;
-    public const float MENU_FIRST_Y = -230f;
-    public const float MENU_SPACE = 150f;
+    public const float PANEL_ROW_TOP = -215f;
+    public const float PANEL_ROW_HEIGHT = 250f;
+    public const float GEAR_X = 560f;
+    public const float MENU_FIRST_Y = -480f;
+    public const float MENU_SPACE = 140f;
 
     private static readonly Vector2 top = new(0.5f, 1f);
     private static readonly Vector2 center = new(0.5f, 0.5f);
@@ -28,7 +30,7 @@ internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
 
     public UILevelNumberText LevelNumber()
     {
-        var label = kit.Label(page, "Level Number", 80f, top, new Vector2(0f, TOP_BAR_Y), new Vector2(560f, 120f));
+        var label = kit.Label(page, "Level Number", 80f, top, new Vector2(0f, TOP_BAR_Y), new Vector2(520f, 120f));
         var o = label.SceneObject;
         var pop = o.AddComponent<UIScalableObject>();
         var number = o.AddComponent<UILevelNumberText>();
@@ -40,7 +42,7 @@ internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
 
     public TextLabel HardMarker()
     {
-        var marker = kit.Label(page, "Hard Marker", 56f, top, new Vector2(375f, TOP_BAR_Y), new Vector2(200f, 90f));
+        var marker = kit.Label(page, "Hard Marker", 56f, top, new Vector2(400f, TOP_BAR_Y), new Vector2(200f, 90f));
         marker.Text = UIGame.HARD_TEXT;
         marker.Color = red;
         marker.SceneObject.SetActive(false);
@@ -70,7 +72,7 @@ internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
 
     public InGameSettingsPanel SettingsPanel()
     {
-        var column = ScreenKit.Node(page, "Settings Panel", top, new Vector2(GEAR_X, 0f), new Vector2(250f, 560f), top, active: false);
+        var column = ScreenKit.Node(page, "Settings Panel", top, new Vector2(GEAR_X, 0f), new Vector2(250f, 800f), top, active: false);
         var panel = column.SceneObject.AddComponent<InGameSettingsPanel>();
         var pop = column.SceneObject.AddComponent<UIScalableObject>();
         pop.Rect = column;
@@ -79,7 +81,7 @@ internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
         panel.YPanelPosition = MENU_FIRST_Y;
         panel.ElementSpace = MENU_SPACE;
 
-        var gear = ScreenKit.Node(column, "Gear", top, new Vector2(0f, TOP_BAR_Y), new Vector2(130f, 130f), center);
+        var gear = ScreenKit.Node(column, "Gear", top, new Vector2(0f, PANEL_ROW_TOP - (PANEL_ROW_HEIGHT * 0.5f)), new Vector2(130f, 130f), center);
         var gearImage = gear.SceneObject.AddComponent<Image>();
         gearImage.Sprite = SpriteLibrary.Get("UI/Gear");
         gearImage.PreserveAspect = true;
@@ -100,7 +102,8 @@ internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
         where T : ConfirmationPopup, new()
     {
         var (popup, frame, cross) = kit.Popup<T>(page, name, new Vector2(900f, 900f), window, red);
-        var title = kit.Label(frame, "Title", 84f, center, new Vector2(0f, 330f), new Vector2(800f, 130f));
+        // Clear of the cross in the frame's corner.
+        var title = kit.Label(frame, "Title", 76f, center, new Vector2(0f, 330f), new Vector2(600f, 130f));
         title.Text = question;
         title.Color = gold;
         var heart = ScreenKit.Picture(frame, "Heart", "UI/Heart", center, new Vector2(0f, 140f), new Vector2(200f));
@@ -119,7 +122,7 @@ internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
     private T MenuButton<T>(RectTransform column, string text, Color color)
         where T : SettingsButtonBase, new()
     {
-        var button = kit.MakeButton(column, text, top, new Vector2(0f, MENU_FIRST_Y), new Vector2(240f, 120f), color, 50f);
+        var button = kit.MakeButton(column, text, top, new Vector2(0f, MENU_FIRST_Y), new Vector2(200f, 115f), color, 48f);
         return button.SceneObject.AddComponent<T>();
     }
 }

@@ -15,7 +15,8 @@ internal static class PowerUpPopupBuilder
     {
         var center = new Vector2(0.5f, 0.5f);
         var (popup, frame, close) = kit.Popup<PowerUpPurchasePopup>(page, "Power Up Purchase Popup", new Vector2(900f, 1200f), window, red);
-        var title = kit.Label(frame, "Title", 90f, center, new Vector2(0f, 490f), new Vector2(800f, 130f));
+        // Clear of the cross in the frame's corner.
+        var title = kit.Label(frame, "Title", 90f, center, new Vector2(0f, 490f), new Vector2(600f, 130f));
         title.Text = "Power-Up";
         title.Color = gold;
         var preview = ScreenKit.Picture(frame, "Preview", null, center, new Vector2(0f, 250f), new Vector2(260f));

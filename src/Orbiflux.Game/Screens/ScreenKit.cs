@@ -9,6 +9,9 @@ internal sealed class ScreenKit(IFont? font, Sprite? panelSprite)
 {
     public static readonly Color Ink = new(0.1f, 0.05f, 0.2f, 1f);
 
+    /// <summary>How far past its page a popup's backdrop reaches on each side (canvas units).</summary>
+    public const float POPUP_BACKDROP_REACH = 2400f;
+
     public IFont? Font => font;
 
     public Sprite? PanelSprite => panelSprite;
@@ -81,6 +84,9 @@ internal sealed class ScreenKit(IFont? font, Sprite? panelSprite)
     {
         var center = new Vector2(0.5f, 0.5f);
         var (root, backdrop) = PopupRoot(parent, name);
+        // A page may be a frame smaller than the screen (a narrow phone): the backdrop dims, and
+        // takes the touches of, the bands beside it too.
+        root.Stretch(-POPUP_BACKDROP_REACH, -POPUP_BACKDROP_REACH, -POPUP_BACKDROP_REACH, -POPUP_BACKDROP_REACH);
         var frame = Node(root, "Window", center, Vector2.Zero, size, center);
         Panel(frame, frameColor);
         var cross = MakeButton(frame, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 120f), crossColor, 70f);

@@ -20,6 +20,9 @@ public sealed class UIGame : UIPage, IBubbleHooks, ILevelScreen
     /// <summary>What the player is told when coins fell short, and where more come from.</summary>
     public const string NOT_ENOUGH_COINS = "NOT ENOUGH COINS!\nWin levels to earn more";
 
+    /// <summary>The portrait frame the page is laid out in (canvas units).</summary>
+    public static readonly Vector2 FRAME_SIZE = new(1350f, 2400f);
+
     /// <summary>The event clock fails the level once it reaches this many minutes.</summary>
     public const int CLOCK_LIMIT_MINUTES = 10;
 
@@ -125,23 +128,28 @@ public sealed class UIGame : UIPage, IBubbleHooks, ILevelScreen
         }
         Font = font;
         var page = GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+        // Laid out for the 9:16 portrait view; a narrower screen shows the same frame, smaller.
+        page.SceneObject.AddComponent<AspectFrame>().ReferenceSize = FRAME_SIZE;
         var top = new Vector2(0.5f, 1f);
 
-        var moves = Node(page, "Moves", top, new Vector2(-505f, -215f), new Vector2(250f, 250f), top);
+        // The row under the top bar: turns left, the targets, and the gear at the right end, whose
+        // menu drops below it over the board's corner.
+        var moves = Node(page, "Moves", top, new Vector2(-522f, LevelScreenParts.PANEL_ROW_TOP), new Vector2(215f, 250f), top);
         Panel(moves, "UI/Panel");
-        Text(moves, "Title", MOVES_TITLE, 44f, new Vector2(0f, 70f), new Vector2(230f, 60f));
-        MovesLeft = Text(moves, "Moves Left", "0", 110f, new Vector2(0f, -22f), new Vector2(230f, 130f));
+        Text(moves, "Title", MOVES_TITLE, 44f, new Vector2(0f, 70f), new Vector2(195f, 60f));
+        MovesLeft = Text(moves, "Moves Left", "0", 110f, new Vector2(0f, -22f), new Vector2(195f, 130f));
 
-        var targets = Node(page, "Targets Panel", top, new Vector2(140f, -215f), new Vector2(960f, 250f), top);
+        var targets = Node(page, "Targets Panel", top, new Vector2(25f, LevelScreenParts.PANEL_ROW_TOP), new Vector2(850f, 250f), top);
         Panel(targets, "UI/PanelDark");
-        var recipe = Node(targets, "Recipe", new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(200f, 200f), new Vector2(0.5f, 0.5f));
+        var recipe = Node(targets, "Recipe", new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(150f, 150f), new Vector2(0.5f, 0.5f));
         RequirementsResultImage = recipe.SceneObject.AddComponent<Image>();
         RequirementsResultImage.PreserveAspect = true;
         RequirementsResultImage.RaycastTarget = false;
 
-        var row = Node(targets, "Requirements", new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(690f, 210f), new Vector2(0f, 0.5f));
+        // Room for the four targets the levels ask for at most.
+        var row = Node(targets, "Requirements", new Vector2(0f, 0.5f), new Vector2(174f, 0f), new Vector2(664f, 210f), new Vector2(0f, 0.5f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 14f;
+        layout.Spacing = 8f;
         layout.ChildAlignment = TextAlignment.Left;
         RequirementsParent = row;
 

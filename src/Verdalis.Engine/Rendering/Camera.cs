@@ -13,6 +13,15 @@ public sealed class Camera : Component
     /// <summary>Half the view's height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
+    /// <summary>World units the view keeps across at least: on a screen narrower than
+    /// <see cref="OrthographicSize"/> allows, the camera shows more height instead of cutting the
+    /// sides. 0 (the default) keeps the height fixed.</summary>
+    public float MinimumWidth { get; set; }
+
+    /// <summary>Half the height the view shows now: <see cref="OrthographicSize"/>, or more where
+    /// <see cref="MinimumWidth"/> asks for it.</summary>
+    public float ViewHalfHeight => MinimumWidth > 0f && Aspect > 0f ? MathF.Max(OrthographicSize, MinimumWidth * 0.5f / Aspect) : OrthographicSize;
+
     public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f, 1f);
 
     /// <summary>The first active camera tagged "MainCamera", else the first active camera.</summary>
@@ -28,7 +37,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>World units per screen pixel.</summary>
-    public float UnitsPerPixel => 2f * OrthographicSize / RenderWorld.Of(Context).Screen.Height;
+    public float UnitsPerPixel => 2f * ViewHalfHeight / RenderWorld.Of(Context).Screen.Height;
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
@@ -59,7 +68,7 @@ public sealed class Camera : Component
         get
         {
             var c = Transform.Position;
-            var h = OrthographicSize;
+            var h = ViewHalfHeight;
             var w = h * Aspect;
             return Matrix4x4.CreateTranslation(-c.X, -c.Y, 0f) * Matrix4x4.CreateScale(1f / w, 1f / h, 0f);
         }

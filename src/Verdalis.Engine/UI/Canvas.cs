@@ -98,6 +98,10 @@ public sealed class Canvas : Component
                 continue;
             }
             rt.canvas = this;
+            if (child.GetComponent<AspectFrame>() is { IsActiveAndEnabled: true } frame)
+            {
+                frame.Fit(parent.rect.Size);
+            }
             rt.Layout(parent.rect, parent.world);
             LayoutChildren(rt);
         }
