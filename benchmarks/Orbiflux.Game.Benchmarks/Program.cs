@@ -23,6 +23,12 @@ public static class Program
     /// seconds per wall second and the game's bytes per frame; otherwise runs the benchmarks.</summary>
     public static void Main(string[] args)
     {
+        if (args.Contains("--allocations"))
+        {
+            var at = Array.IndexOf(args, "--bubbles");
+            SampleAllocations(at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : MergeScenario.DefaultBubbles);
+            return;
+        }
         if (args.Contains("--report"))
         {
             var withoutAttraction = args.Contains("--no-attraction");
@@ -35,6 +41,31 @@ public static class Program
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    /// <summary>With "--allocations" (and optionally "--bubbles N"): after the warm-up, plays a minute of
+    /// the scenario and prints the types the runtime's allocation samples fell on.</summary>
+    private static void SampleAllocations(int bubbles)
+    {
+        using var scenario = new MergeScenario(bubbles);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < warmUp)
+        {
+            scenario.Run(SliceSeconds);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        long frames = 0;
+        using var sampler = new AllocationSampler();
+        for (var t = 0f; t < 600f; t += SliceSeconds)
+        {
+            frames += scenario.Run(SliceSeconds);
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocations bubbles={bubbles} frames={frames} bytes_per_frame={(double)bytes / frames:F1}"));
+        foreach (var (type, sampled) in sampler.Top(25))
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {sampled,12} {type}"));
+        }
     }
 
     private static void Report(int bubbles, bool withoutAttraction)
