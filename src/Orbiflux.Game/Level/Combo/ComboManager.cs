@@ -20,6 +20,14 @@ public sealed class ComboManager : Component
     public const int HIT_POOL_SIZE = 5;
     public const float MIN_DIRECTION_LENGTH = 1e-5f;
 
+    private const int MaxCachedLabel = 256;
+
+    [NonCopied]
+    private readonly List<string?> labelTexts = [];
+
+    [NonCopied]
+    private string? labelFormat;
+
     [NonCopied]
     private PoolGeneric<ComboText>? comboTextPool;
 
@@ -153,11 +161,31 @@ public sealed class ComboManager : Component
             return;
         }
         comboText = label;
-        label.Spawn(string.Format(CultureInfo.InvariantCulture, database.ComboText ?? "", Counter), position + database.ComboTextOffset);
+        label.Spawn(ComboLabel(database.ComboText ?? "", Counter), position + database.ComboTextOffset);
         textShownCallback ??= OnTextShown;
         textCase = label.Transform.DOScale(database.ScaleCurve.Evaluate(Counter), database.ShowDuration)
             .SetEasing(database.ShowEasing)
             .OnComplete(textShownCallback);
+    }
+
+    /// <summary>The label's text for a counter, formatted once per counter value: combos repeat
+    /// the same few numbers all level, and a merge should not allocate.</summary>
+    private string ComboLabel(string format, int counter)
+    {
+        if (!ReferenceEquals(format, labelFormat))
+        {
+            labelFormat = format;
+            labelTexts.Clear();
+        }
+        if (counter < 0 || counter > MaxCachedLabel)
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, counter);
+        }
+        while (labelTexts.Count <= counter)
+        {
+            labelTexts.Add(null);
+        }
+        return labelTexts[counter] ??= string.Format(CultureInfo.InvariantCulture, format, counter);
     }
 
     private void OnTextShown()
