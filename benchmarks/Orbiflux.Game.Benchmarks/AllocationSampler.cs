@@ -33,10 +33,6 @@ internal sealed class AllocationSampler : EventListener
     {
         if (eventData.EventName is null || !eventData.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || eventData.PayloadNames is null)
         {
-            if (Environment.GetEnvironmentVariable("ORBIFLUX_SAMPLER_DEBUG") is not null)
-            {
-                Console.WriteLine(eventData.EventName);
-            }
             return;
         }
         var type = eventData.PayloadNames.IndexOf("TypeName") is var t and >= 0 ? eventData.Payload![t] as string ?? "?" : "?";
