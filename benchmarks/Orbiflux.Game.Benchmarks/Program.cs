@@ -26,7 +26,10 @@ public static class Program
         if (args.Contains("--allocations"))
         {
             var at = Array.IndexOf(args, "--bubbles");
-            SampleAllocations(at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : MergeScenario.DefaultBubbles);
+            var seconds = Array.IndexOf(args, "--seconds");
+            SampleAllocations(
+                at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : MergeScenario.DefaultBubbles,
+                seconds >= 0 && seconds + 1 < args.Length ? float.Parse(args[seconds + 1], CultureInfo.InvariantCulture) : 600f);
             return;
         }
         if (args.Contains("--report"))
@@ -43,9 +46,11 @@ public static class Program
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 
-    /// <summary>With "--allocations" (and optionally "--bubbles N"): after the warm-up, plays a minute of
-    /// the scenario and prints the types the runtime's allocation samples fell on.</summary>
-    private static void SampleAllocations(int bubbles)
+    /// <summary>With "--allocations" (and optionally "--bubbles N", "--seconds S"): after the warm-up,
+    /// plays S simulated seconds (600 by default) of the scenario and prints the types the runtime's
+    /// allocation samples fell on. Under a tracer (dotnet-trace with the runtime's GC events) the
+    /// same samples carry their stacks.</summary>
+    private static void SampleAllocations(int bubbles, float seconds)
     {
         using var scenario = new MergeScenario(bubbles);
         var clock = Stopwatch.StartNew();
@@ -56,7 +61,7 @@ public static class Program
         var before = GC.GetAllocatedBytesForCurrentThread();
         long frames = 0;
         using var sampler = new AllocationSampler();
-        for (var t = 0f; t < 600f; t += SliceSeconds)
+        for (var t = 0f; t < seconds; t += SliceSeconds)
         {
             frames += scenario.Run(SliceSeconds);
         }

@@ -468,16 +468,17 @@ public sealed class BubbleBehavior : Component, IRequirementObject
 
     private void StartAppearance(bool quickAppearance)
     {
-        scaleTween.KillActive();
-        scaleTween = null;
         if (Tween.Instance is null)
         {
+            scaleTween.KillActive();
+            scaleTween = null;
             // Without the tween engine (tools, headless checks) the bubble simply is full size.
             Transform.LocalScale = new Vector3(BubbleSize);
             return;
         }
         Transform.LocalScale = Vector3.Zero;
-        var tween = Transform.DOScale(BubbleSize, quickAppearance ? QUICK_APPEARANCE_DURATION : APPEARANCE_DURATION);
+        // Every appearance of a pooled bubble runs in the same case: merges and refills allocate none.
+        var tween = Transform.DOScale(new Vector3(BubbleSize), quickAppearance ? QUICK_APPEARANCE_DURATION : APPEARANCE_DURATION, ref scaleTween);
         if (Ease.GetCustomEasingFunction(APPEARANCE_EASING) is { } easing)
         {
             tween.SetCustomEasing(easing);

@@ -66,6 +66,55 @@ public sealed class AnimationStarterTests : TweenTestBase
         Assert.Equal(1, completions);
     }
 
+    /// <summary>An owner's scale case run again, whether it was still running, had finished or had
+    /// been killed: the same case, from the present scale, eased linearly, without the last run's
+    /// completion actions, and once at its end.</summary>
+    [Theory]
+    [InlineData("running")]
+    [InlineData("finished")]
+    [InlineData("killed")]
+    public void AnOwnedScaleCaseRunsAgainInPlaceFromThePresentScale(string before)
+    {
+        TweenCase? owned = null;
+        var oldCompletions = 0;
+        obj.Transform.DOScale(new Vector3(4f), 1f, ref owned).SetEasing(Ease.Type.QuadIn).OnComplete(() => oldCompletions++);
+        var first = owned;
+        Run(before == "running" ? 25 : 60, 0.02f);
+        if (before == "killed")
+        {
+            owned.KillActive();
+            Run(1, 0.02f);
+        }
+        var finishedBefore = oldCompletions;
+        var from = obj.Transform.LocalScale;
+
+        var completions = 0;
+        var again = obj.Transform.DOScale(new Vector3(2f), 1f, ref owned).OnComplete(() => completions++);
+        Assert.Same(first, again);
+        Assert.Same(first, owned);
+        Run(25, 0.02f);
+        Near(from + ((new Vector3(2f) - from) * 0.5f), obj.Transform.LocalScale);
+        Run(40, 0.02f);
+        Near(new Vector3(2f), obj.Transform.LocalScale, 1e-4f);
+        Assert.Equal(1, completions);
+        Assert.Equal(finishedBefore, oldCompletions);
+        Assert.False(again.IsActive);
+    }
+
+    [Fact]
+    public void AnOwnedCaseOfAnotherTransformIsNotTakenOver()
+    {
+        var other = new SceneObject("other");
+        TweenCase? owned = null;
+        var theirs = other.Transform.DOScale(new Vector3(3f), 1f, ref owned);
+        var mine = obj.Transform.DOScale(new Vector3(2f), 1f, ref owned);
+
+        Assert.NotSame(theirs, mine);
+        Run(60, 0.02f);
+        Near(new Vector3(3f), other.Transform.LocalScale, 1e-4f);
+        Near(new Vector3(2f), obj.Transform.LocalScale, 1e-4f);
+    }
+
     [Fact]
     public void TheChosenEaseShapesTheBlend()
     {

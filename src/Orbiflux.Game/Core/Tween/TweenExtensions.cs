@@ -11,6 +11,7 @@ namespace Verdalis;
 /// </summary>
 public static partial class TweenExtensions
 {
+    private static readonly Action<Transform, Vector3> setLocalScale = static (t, v) => t.LocalScale = v;
     /// <summary>Kills <paramref name="tween"/> when it exists and is running; true when it did.</summary>
     public static bool KillActive(this TweenCase? tween)
     {
@@ -36,7 +37,7 @@ public static partial class TweenExtensions
     public static TweenCase DOScale(this Transform target, Vector3 result, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var tween = new Vector3TargetTweenCase<Transform>(target, static (t, v) => t.LocalScale = v)
+        var tween = new Vector3TargetTweenCase<Transform>(target, setLocalScale)
         {
             startValue = target.LocalScale,
             resultValue = result,
@@ -46,6 +47,32 @@ public static partial class TweenExtensions
 
     public static TweenCase DOScale(this Transform target, float result, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
         target.DOScale(new Vector3(result), time, delay, unscaledTime, tweenType);
+
+    /// <summary>
+    /// <see cref="DOScale(Transform, Vector3, float, float, bool, TweenType)"/> on the per-frame
+    /// loop, run in <paramref name="owned"/> when that is a scale case of the same transform
+    /// (running, finished or killed) instead of a new case: a component that starts one animation
+    /// over and over (a pooled bubble's appearance) allocates it once. The reused case starts from
+    /// the present scale with the linear ease, no delay and no completion actions. Only for a case
+    /// its owner never hands out, as a stale handle would see the new run.
+    /// </summary>
+    public static TweenCase DOScale(this Transform target, Vector3 result, float time, ref TweenCase? owned)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (owned is not Vector3TargetTweenCase<Transform> tween || tween.Target != target || tween.Setter != setLocalScale || tween.tweenType != TweenType.Update || Tween.Instance is null)
+        {
+            owned = target.DOScale(result, time);
+            return owned;
+        }
+        tween.startValue = target.LocalScale;
+        tween.resultValue = result;
+        tween.onCompleteCallback?.Clear();
+        tween.easeFunction = Ease.GetFunction(Ease.Type.Linear);
+        tween.parentObject = target.SceneObject;
+        tween.SetTime(time).SetDelay(0f).SetUnscaledMode(false);
+        tween.Restart();
+        return tween;
+    }
 
     public static TweenCase DOMove(this Transform target, Vector3 result, float time, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update)
     {
