@@ -313,7 +313,12 @@ public sealed class BubbleBehavior : Component, IRequirementObject
         var from = Transform.Position;
         var data = Data;
         Pop();
-        IBubbleHooks.Current.FlyIconToTarget(data, from, requirementBehavior, () => completeRequirement(true));
+        // The board's own count of the widget has its arrival made once; any other is wrapped, in
+        // a method of its own so the board's path does not build the closure.
+        var arrived = completeRequirement == requirementBehavior.CompleteCallback ? requirementBehavior.ArrivedCallback : Arrival(completeRequirement);
+        IBubbleHooks.Current.FlyIconToTarget(data, from, requirementBehavior, arrived);
+
+        static Action Arrival(RequirementCallback complete) => () => complete(true);
     }
 
     /// <summary>The bubble flies itself to <paramref name="targetPosition"/> in an arc and leaves.</summary>

@@ -24,6 +24,9 @@ public sealed class RequirementBehavior : Component
     [NonCopied]
     private RequirementCallback? completeCallback;
 
+    [NonCopied]
+    private Action? arrivedCallback;
+
     /// <summary>What the widget shows; a completed set keeps its branch and last stage, amount 0.</summary>
     public Requirement Requirement { get; private set; }
 
@@ -54,6 +57,10 @@ public sealed class RequirementBehavior : Component
 
     /// <summary>The count of one arrived item, made once so a match allocates nothing.</summary>
     internal RequirementCallback CompleteCallback => completeCallback ??= OnItemArrived;
+
+    /// <summary><see cref="CompleteCallback"/> for an item whose arrival spawns a new bubble, as an
+    /// action made once, for the icon's flight to call on arrival.</summary>
+    internal Action ArrivedCallback => arrivedCallback ??= () => OnItemArrived(true);
 
     /// <summary>Builds the widget template of one branch: its target panel, the icon, the amount
     /// text on the panel's bottom plate, and the checkmark and cross in the corner.</summary>
