@@ -392,7 +392,8 @@ public sealed class LevelController : Component
         {
             LevelComplete();
         }
-        CurrentTarget = targets.GetActiveRequirements();
+        // Refilled in place: it is asked for at every merge, and nothing keeps the list it was given.
+        CurrentTarget = targets.GetActiveRequirements(CurrentTarget);
         LevelBehavior?.SetRequirements(CurrentTarget);
     }
 

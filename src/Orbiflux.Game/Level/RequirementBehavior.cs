@@ -27,6 +27,9 @@ public sealed class RequirementBehavior : Component
     [NonCopied]
     private Action? arrivedCallback;
 
+    [NonCopied]
+    private int shownAmount = -1;
+
     /// <summary>What the widget shows; a completed set keeps its branch and last stage, amount 0.</summary>
     public Requirement Requirement { get; private set; }
 
@@ -150,7 +153,13 @@ public sealed class RequirementBehavior : Component
             if (totalAmountText is not null)
             {
                 totalAmountText.SceneObject.SetActive(true);
-                totalAmountText.Text = string.Format(CultureInfo.InvariantCulture, AMOUNT_FORMAT, LeftAmount());
+                // Every merge lays the widgets out again; the text changes only with the amount.
+                var left = LeftAmount();
+                if (left != shownAmount || totalAmountText.Text.Length == 0)
+                {
+                    shownAmount = left;
+                    totalAmountText.Text = string.Format(CultureInfo.InvariantCulture, AMOUNT_FORMAT, left);
+                }
             }
         }
         IsDone = false;

@@ -52,10 +52,15 @@ public sealed class GeneralLevelTarget
 
     /// <summary>One entry per ingredient: unchanged while it still wants bubbles, else marked done
     /// (stage -1, amount 0).</summary>
-    public List<Requirement> GetActiveRequirements()
+    public List<Requirement> GetActiveRequirements() => GetActiveRequirements(new List<Requirement>(Recipe.Ingridients.Count));
+
+    /// <summary><see cref="GetActiveRequirements()"/> written into <paramref name="result"/> (cleared
+    /// first), so a caller that asks at every merge allocates nothing.</summary>
+    public List<Requirement> GetActiveRequirements(List<Requirement> result)
     {
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
         var ingredients = Recipe.Ingridients;
-        var result = new List<Requirement>(ingredients.Count);
         for (var i = 0; i < ingredients.Count; i++)
         {
             var done = i < DoneRequirementsAmountsList.Count ? DoneRequirementsAmountsList[i] : 0;
