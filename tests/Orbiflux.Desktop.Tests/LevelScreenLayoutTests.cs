@@ -42,7 +42,8 @@ public sealed class LevelScreenLayoutTests : IDisposable
         var data = new TheoryData<int, int, LevelScreenView>();
         foreach (var (w, h) in new[] { (1080, 2400), (540, 960), (1440, 2560) })
         {
-            foreach (var view in Enum.GetValues<LevelScreenView>())
+            // The level page's own states; the screens around a level have their own tests.
+            foreach (var view in new[] { LevelScreenView.Play, LevelScreenView.Settings, LevelScreenView.Quit, LevelScreenView.Restart, LevelScreenView.Purchase })
             {
                 data.Add(w, h, view);
             }
