@@ -32,7 +32,8 @@ public sealed class CommandLine
                                 without a level, open leaderboards, weeklyboard, halloffame,
                                 eventboard (the fastest merger's) or profile over the menu;
                                 without a level, dailyreward, weekendpiggy or mastery open
-                                that reward popup over the menu
+                                that reward popup over the menu; without a level, events or
+                                eventview (the events page, with the fastest merger's view)
           --ads-fail load|show  developer option: the house adverts fail to load, or load and
                                 fail to show (the advert's reward is then given anyway)
           --backend-url URL     use the back-end service running at URL instead of starting
@@ -58,6 +59,9 @@ public sealed class CommandLine
     public string StartScene => Scene ?? Verdalis.Orbiflux.GameBootstrap.FirstSceneName;
 
     public int Seed { get; private set; } = 1;
+
+    /// <summary>The run named its seed: it wants the same play every time, so nothing reseeds the generator from the clock.</summary>
+    public bool SeedGiven { get; private set; }
 
     /// <summary>The level to start, counted from 1 as the player sees it.</summary>
     public int? Level { get; private set; }
@@ -141,6 +145,7 @@ public sealed class CommandLine
                         return null;
                     }
                     result.Seed = seed;
+                    result.SeedGiven = true;
                     break;
                 case "--level":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || level < 1)

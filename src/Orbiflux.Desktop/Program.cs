@@ -176,7 +176,7 @@ public static class Program
         using var font = fontPath is null ? null : FontStashFont.FromFile(fontPath);
         PhysicsDemo.Register(context);
         UiDemo.Register(context, font);
-        GameBootstrap.RegisterScenes(context, new GameStartOptions { Font = font, StartLevelIndex = options.Level - 1, StartView = options.View, AdsFailure = options.AdsFailure, Backend = backend });
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { Font = font, StartLevelIndex = options.Level - 1, StartView = options.View, AdsFailure = options.AdsFailure, Backend = backend, KeepSeed = options.SeedGiven });
         var hostOptions = new HostOptions
         {
             ViewWidth = options.WindowWidth,
@@ -238,7 +238,7 @@ public static class Program
         GameClock.Offset = options.ClockOffset;
         PhysicsDemo.Register(context);
         UiDemo.Register(context, null);
-        GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1, StartView = options.View, AdsFailure = options.AdsFailure, Backend = backend });
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { StartLevelIndex = options.Level - 1, StartView = options.View, AdsFailure = options.AdsFailure, Backend = backend, KeepSeed = options.SeedGiven });
         var scene = options.StartScene;
         if (!context.Scenes.Load(scene))
         {

@@ -172,6 +172,7 @@ public static class ArtStage
         }
 
         MasterySprites(sprites);
+        EventSprites(sprites);
 
         WheelArt.AddSprites(sprites);
         foreach (var code in FlagArt.Codes.Append(FlagArt.Fallback))
@@ -190,6 +191,20 @@ public static class ArtStage
             sprites.Add(MasteryCatalogue.BackgroundName(i), MasteryArt.Background(i, color, 384), 100f);
             sprites.Add(MasteryCatalogue.LockedName(i), MasteryArt.Profile(i, color, locked: true, 128), 100f);
             sprites.Add(MasteryCatalogue.UnlockedName(i), MasteryArt.Profile(i, color, locked: false, 128), 100f);
+        }
+    }
+
+    private static void EventSprites(SpriteCatalogue sprites)
+    {
+        foreach (var (name, from, to) in EventArt.Cards)
+        {
+            sprites.Add($"Events/{name}", EventArt.Card(name, from, to), 100f);
+        }
+        sprites.Add("Events/Flash", EventArt.Flash(128), 100f);
+        sprites.Add("Events/Hat", EventArt.Hat(128), 100f);
+        foreach (var (name, color) in EventArt.Bars)
+        {
+            sprites.Add($"Events/Bar_{name}", EventArt.Bar(color), 100f);
         }
     }
 

@@ -42,6 +42,7 @@ public static class DataStage
             writer.WriteJson($"levels/{LevelSet.FileName(i)}", levels[i]);
         }
 
-        writer.WriteJson("levels/index.json", new LevelIndexDocument { Levels = [.. levels.Select((_, i) => LevelSet.FileName(i))] });
+        writer.WriteJson($"levels/{EventCatalogue.DailyEventFile}", EventCatalogue.DailyEventLevel());
+        writer.WriteJson("levels/index.json", new LevelIndexDocument { Levels = [.. levels.Select((_, i) => LevelSet.FileName(i))], DailyEventLevel = EventCatalogue.DailyEventFile });
     }
 }

@@ -334,5 +334,6 @@ public static partial class AppController
         internal DailyeEventType dailyeEventType;
         internal bool wasDailyOrWeeklyEventGame;
         internal Online online = new();
+        internal Events events = new();
     }
 }

@@ -127,8 +127,8 @@ public sealed class AppStartup : Component
         var b = backend!;
         if (!subscribed)
         {
-            b.FastestLeaderBoardLoaded += InitEventLevels;
-            b.SmartestLeaderBoardLoaded += InitEventLevels;
+            b.FastestLeaderBoardLoaded += AppController.InitEventLevels;
+            b.SmartestLeaderBoardLoaded += AppController.InitEventLevels;
             subscribed = true;
         }
         b.GuestAuthenticate(LoginResult);
@@ -147,16 +147,6 @@ public sealed class AppStartup : Component
         b.LoadProfile();
         b.RequestTotoalLeaderboard(0);
         b.RequestWeeklyLeaderboard(0);
-    }
-
-    // The event levels themselves are chosen by the events service; start-up only counts the
-    // boards it is still waiting for, so it never waits forever.
-    private static void InitEventLevels(WeeklyEventType type, bool loaded)
-    {
-        if (AppController.EventsLoadingCount > 0)
-        {
-            AppController.EventsLoadingCount--;
-        }
     }
 
     private static bool Failed => AppController.LoadingError || AppController.BackendLoadingError;
@@ -253,8 +243,8 @@ public sealed class AppStartup : Component
         {
             return;
         }
-        backend.FastestLeaderBoardLoaded -= InitEventLevels;
-        backend.SmartestLeaderBoardLoaded -= InitEventLevels;
+        backend.FastestLeaderBoardLoaded -= AppController.InitEventLevels;
+        backend.SmartestLeaderBoardLoaded -= AppController.InitEventLevels;
         backend.StatisticLoaded -= AppController.OnStatisticLoaded;
     }
 

@@ -53,6 +53,7 @@ public static class GameBootstrap
         CreateAdverts(options);
         NotificationService.Create();
 
+        AppController.ReseedFromClock = !options.KeepSeed;
         var startup = new SceneObject("Start-up");
         startup.SetActive(false);
         if (options.Backend is { } connection)
@@ -155,6 +156,7 @@ public static class GameBootstrap
         holder.AddComponent<LuckyWheelScreens>().StartView = options.StartView;
         holder.AddComponent<SocialScreens>().StartView = options.StartView;
         holder.AddComponent<RewardScreens>().StartView = options.StartView;
+        holder.AddComponent<EventsScreens>();
         holder.SetActive(true);
     }
 }

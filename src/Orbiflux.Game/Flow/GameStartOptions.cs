@@ -19,6 +19,10 @@ public sealed class GameStartOptions
     /// <summary>Makes the house adverts fail to load or to show, to play those paths.</summary>
     public HouseAdsFailure AdsFailure { get; init; }
 
+    /// <summary>The host fixed the game's seed for a reproducible run: the events' shared-seed
+    /// draws then leave the game's generator as it is instead of reseeding it from the clock.</summary>
+    public bool KeepSeed { get; init; }
+
     /// <summary>Where the back-end is; null starts without sign-in or cloud sync (tests, tools).</summary>
     public BackendConnection? Backend { get; init; }
 }

@@ -34,6 +34,11 @@ public sealed class GameStartup : Component
     /// <summary>Opens the requested level once the game scene is ready; null leaves the menu up.</summary>
     public static void StartRequestedLevel(int? startLevelIndex, LevelScreenView startView)
     {
+        if (startView is LevelScreenView.Events or LevelScreenView.EventView)
+        {
+            IEventsLook.Current.Show(startView);
+            return;
+        }
         if (startLevelIndex is not { } index)
         {
             return;

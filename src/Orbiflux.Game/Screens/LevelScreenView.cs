@@ -40,4 +40,10 @@ public enum LevelScreenView
     DailyReward = 15,
     WeekendPiggy = 16,
     Mastery = 17,
+
+    /// <summary>The menu's events page (no level needed).</summary>
+    Events = 18,
+
+    /// <summary>The events page with the fastest merger's view open (no level needed).</summary>
+    EventView = 19,
 }

@@ -39,12 +39,22 @@ public static partial class LevelContent
             backgrounds.Add(new LevelBackground(b.Type, BuildBackgroundTemplate(b)));
         }
         var levels = new List<Level?>();
-        foreach (var name in Read(LevelIndexFile, Json.LevelIndexDocument)?.Levels ?? [])
+        var index = Read(LevelIndexFile, Json.LevelIndexDocument);
+        foreach (var name in index?.Levels ?? [])
         {
             levels.Add(Checked(LoadLevel("levels/" + name), "levels/" + name, branches));
         }
-        return new LevelDatabase([.. levels], branches, BuildItems(), [.. shapes], [.. backgrounds]);
+        var database = new LevelDatabase([.. levels], branches, BuildItems(), [.. shapes], [.. backgrounds]);
+        if (index?.DailyEventLevel is { } daily && Checked(LoadLevel("levels/" + daily), "levels/" + daily, branches) is { } dailyLevel)
+        {
+            database.SetEventLevel(dailyLevel);
+        }
+        return database;
     }
+
+    /// <summary>The number of levels the index lists, without reading them (start-up draws the
+    /// weekly levels before the level database is loaded).</summary>
+    public static int CountLevels() => Read(LevelIndexFile, Json.LevelIndexDocument)?.Levels.Count ?? 0;
 
     /// <summary>One level file, or null with an error line naming the file.</summary>
     public static Level? LoadLevel(string name)

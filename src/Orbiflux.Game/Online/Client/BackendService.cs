@@ -375,13 +375,13 @@ public sealed class BackendService : Component, IProfileCloud
         {
             if (stored is null)
             {
-                AppController.SetPages(kind, new LeaderboardPageSet { Version = page.Version });
+                AppController.SetPages(kind, new LeaderboardPageSet { Version = page.Version, NextReset = page.NextReset });
             }
             return;
         }
         if (entries[0].Position == 0 || stored is null)
         {
-            stored = new LeaderboardPageSet { Version = page.Version };
+            stored = new LeaderboardPageSet { Version = page.Version, NextReset = page.NextReset };
             AppController.SetPages(kind, stored);
         }
         stored.Entries.AddRange(entries.Select(ToEntry));

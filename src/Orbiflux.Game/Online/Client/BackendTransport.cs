@@ -176,7 +176,7 @@ public sealed class BackendTransport : IDisposable
 
     public sealed record EntryAnswer(string PlayerId, string? DisplayName, int Position, int Value, List<Location>? Locations);
 
-    public sealed record LeaderboardAnswer(string Statistic, int Version, List<EntryAnswer>? Entries);
+    public sealed record LeaderboardAnswer(string Statistic, int Version, List<EntryAnswer>? Entries, DateTimeOffset? NextReset = null);
 
     private sealed record ErrorAnswer(string? Error, string? ErrorMessage);
 }

@@ -9,6 +9,9 @@ public sealed class LeaderboardPageSet
     public List<LeaderboardEntry> Entries { get; } = [];
 
     public int Version { get; set; }
+
+    /// <summary>When the board starts its next version; null for a board that never resets.</summary>
+    public DateTimeOffset? NextReset { get; set; }
 }
 
 /// <summary>The four leaderboards the game reads.</summary>

@@ -1,0 +1,3 @@
+namespace Verdalis.Orbiflux;
+
+public sealed record DailyEventInfo(DailyeEventType Type, EventInfo Info);

@@ -1,0 +1,3 @@
+namespace Verdalis.Orbiflux;
+
+public sealed record WeeklyEventInfo(WeeklyEventType Type, EventInfo Info);
