@@ -38,7 +38,10 @@ public sealed class EventsPopup : WindowWithAnimation
     /// <summary>Open or opening, and not asked to close.</summary>
     public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
 
-    protected override void OnCreate() => GameSession.Current.Get<Holder>().instance = this;
+    /// <summary>Makes this the session's events page (it is built closed, before it is first created).</summary>
+    public void Register() => GameSession.Current.Get<Holder>().instance = this;
+
+    protected override void OnCreate() => Register();
 
     protected override void OnDestroyed()
     {

@@ -90,6 +90,7 @@ public sealed class EventsScreens : Component, IEventsLook
         list.ChildAlignment = TextAlignment.Top;
 
         var popup = root.SceneObject.AddComponent<EventsPopup>();
+        popup.Register();
         popup.OverrideRect = content;
         popup.List = list;
         foreach (var _ in Enum.GetValues<WeeklyEventType>())
