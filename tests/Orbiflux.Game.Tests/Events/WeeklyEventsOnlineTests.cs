@@ -145,4 +145,22 @@ public sealed class WeeklyEventsOnlineTests : BackendTestBase
         Assert.False(Results.IsOpened);
         Assert.Equal(1, AppController.Player!.WeeklyEventsData.CurrentFastetsTableId);
     }
+
+    [Fact]
+    public async Task ABoardThatFailsToLoadStillGetsALevelButNoPeriodCheck()
+    {
+        await PostAsync(DeviceSeed, Fastest, 990_000);
+        await ResetBoardAsync(Fastest);
+        Gate.Failing["/v1/leaderboards/FastestMerger"] = -1;
+
+        Launch();
+        RunUntil(() => InGameScene);
+        Run(4f);
+
+        Assert.InRange(AppController.FastestMergerLevel, 0, EventLevels.FASTEST_DRAW_END - 1);
+        Assert.False(AppController.IsHardLevel(AppController.FastestMergerLevel + 1));
+        Assert.False(AppController.FastestEventResult.IsFinished);
+        Assert.Equal(0, AppController.Player!.WeeklyEventsData.CurrentFastetsTableId);
+        Assert.Equal(0, AppController.EventsLoadingCount);
+    }
 }

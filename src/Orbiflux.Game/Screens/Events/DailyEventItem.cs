@@ -87,6 +87,15 @@ public sealed class DailyEventItem : Component
         UpdateTimer();
     }
 
+    // The card comes back with the menu after a level: the event may have been played meanwhile.
+    protected override void OnActivate()
+    {
+        if (isShown && Info is { } info)
+        {
+            Show(EventType, info);
+        }
+    }
+
     protected override void OnFrame()
     {
         if (isShown)

@@ -1,0 +1,97 @@
+using Orbiflux.Game.Tests.Flow;
+using Verdalis;
+using Verdalis.Orbiflux;
+using Verdalis.Orbiflux.Profile;
+
+namespace Orbiflux.Game.Tests.Events;
+
+/// <summary>The daily events from the events page: the day's level, the played state until the
+/// next day, and the won state.</summary>
+public sealed class DailyEventsTests : FlowTestBase
+{
+    private DateTime now = new(2026, 6, 17, 14, 30, 5, DateTimeKind.Local);
+
+    private EventsPopup Page => EventsPopup.Instance!;
+
+    private DailyEventItem Card(DailyeEventType type) => Page.DailyEventItems[(int)type];
+
+    private void Launch()
+    {
+        GameClock.Source = () => now;
+        GameBootstrap.RegisterScenes(Context);
+        Context.Scenes.Load(GameBootstrap.FirstSceneName);
+        RunUntil(() => GameController.Instance is not null && !GameLoading.IsLoading);
+        Page.Open();
+        Run(0.5f);
+    }
+
+    private static DailyeEventStatus Stored(DailyeEventType type) => AppController.Player!.DailyeEventsData.Status![(int)type];
+
+    [Fact]
+    public void AStartedAndAbandonedMergeChallengeShowsFailedUntilTheNextDay()
+    {
+        Launch();
+        var card = Card(DailyeEventType.MergeChallenge);
+        Assert.True(card.ActiveState!.ActiveSelf);
+        Assert.True(card.PlayButton!.Interactable);
+        Assert.Equal("9H 29M", card.ActiveTimer!.Text);
+
+        card.PlayButton.Click();
+
+        var expected = EventLevels.DrawMergeChallenge(EventLevels.ForDay(now));
+        Assert.True(AppController.IsDailyEventGame);
+        Assert.Equal(expected, GameController.EventLevel);
+        Assert.Equal(expected, LevelController.LevelId);
+        Assert.Equal(LevelController.Database!.Levels[expected]!.TurnsLimit - 5, LevelController.TurnsLimit);
+        Assert.Equal((DailyeEventStatus.Failed, now.Date), (Stored(DailyeEventType.MergeChallenge), AppController.Player!.DailyeEventsData.Date![0]));
+        Assert.Equal(DailyeEventStatus.Active, Stored(DailyeEventType.ComboMaster));
+
+        GameController.CloseLevel();
+        Run(0.5f);
+
+        Assert.False(AppController.IsDailyEventGame);
+        Assert.False(card.ActiveState.ActiveSelf);
+        Assert.True(card.CompleteState!.ActiveSelf);
+        Assert.False(card.PlayButton.Interactable);
+        Assert.Equal(("Event Failed", "Try again in", "9H 29M"), (card.CompleteTitle!.Text, card.CompleteWait!.Text, card.CompleteTimer!.Text));
+        Assert.Equal(DailyEventItem.FailedColor.WithAlpha(card.FadeImage!.Color.A), card.FadeImage.Color);
+
+        now = now.Date.AddDays(1).AddSeconds(-1);
+        Run(0.2f);
+        Assert.Equal(DailyeEventStatus.Failed, Stored(DailyeEventType.MergeChallenge));
+        Assert.Equal("0H 0M", card.CompleteTimer.Text);
+
+        now = now.AddSeconds(2);
+        Run(0.2f);
+        Assert.Equal((DailyeEventStatus.Active, now.Date), (Stored(DailyeEventType.MergeChallenge), AppController.Player.DailyeEventsData.Date[0]));
+        Assert.True(card.ActiveState.ActiveSelf);
+        Assert.True(card.PlayButton.Interactable);
+        Assert.Equal("23H 59M", card.ActiveTimer.Text);
+    }
+
+    [Fact]
+    public void TheComboMasterPlaysTheDaysLevelAsIndexZeroAndAWinShowsWonUntilTheNextDay()
+    {
+        Launch();
+        var card = Card(DailyeEventType.ComboMaster);
+
+        card.PlayButton!.Click();
+
+        var daily = LevelController.Database!.DailyEventLevel!;
+        Assert.Same(daily, LevelController.Level);
+        Assert.Equal(0, GameController.EventLevel);
+        var target = Assert.Single(daily.Requirements.Recipe.Ingridients);
+        Assert.Equal(EventLevels.COMBO_TARGET_STAGE, target.StageId);
+        Assert.NotSame(LevelController.Database.Levels[0], LevelController.Level);
+
+        LevelController.LevelComplete();
+        GameController.LeaveCompletedLevel();
+        Run(0.5f);
+
+        Assert.Equal(DailyeEventStatus.Completed, Stored(DailyeEventType.ComboMaster));
+        Assert.Equal(("Event Won", "Play again in"), (card.CompleteTitle!.Text, card.CompleteWait!.Text));
+        Assert.Equal(DailyEventItem.WonColor.WithAlpha(card.FadeImage!.Color.A), card.FadeImage.Color);
+        Assert.False(card.PlayButton.Interactable);
+        Assert.True(Card(DailyeEventType.MergeChallenge).PlayButton!.Interactable);
+    }
+}
