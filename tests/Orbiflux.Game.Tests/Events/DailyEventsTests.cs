@@ -55,6 +55,10 @@ public sealed class DailyEventsTests : FlowTestBase
         Assert.False(card.PlayButton.Interactable);
         Assert.Equal(("Event Failed", "Try again in", "9H 29M"), (card.CompleteTitle!.Text, card.CompleteWait!.Text, card.CompleteTimer!.Text));
         Assert.Equal(DailyEventItem.FailedColor.WithAlpha(card.FadeImage!.Color.A), card.FadeImage.Color);
+        // The other event stays playable and looks it after the menu comes back.
+        var other = Card(DailyeEventType.ComboMaster).PlayButton!;
+        Assert.True(other.IsInteractable());
+        Assert.Equal(other.NormalColor, other.TargetGraphic!.StateTint);
 
         now = now.Date.AddDays(1).AddSeconds(-1);
         Run(0.2f);

@@ -1,3 +1,4 @@
+using System.Net.Http.Json;
 using Orbiflux.Backend.Admin;
 using Orbiflux.Game.Tests.Online;
 using Verdalis;
@@ -162,5 +163,42 @@ public sealed class WeeklyEventsOnlineTests : BackendTestBase
         Assert.False(AppController.FastestEventResult.IsFinished);
         Assert.Equal(0, AppController.Player!.WeeklyEventsData.CurrentFastetsTableId);
         Assert.Equal(0, AppController.EventsLoadingCount);
+    }
+
+    [Theory]
+    [InlineData(WeeklyEventType.FastestMerger, 125_007, 0, "YOUR TIME - 02:05:7", 874_993)]
+    [InlineData(WeeklyEventType.SmartestMerger, 83_500, 4, "YOUR SCORE - 261", 261)]
+    public async Task AWeeklyLevelIsTimedScoredPostedAndShownWithoutMovingThePlayersLevel(WeeklyEventType type, int ms, int turns, string line, int posted)
+    {
+        var clock = Now;
+        GameClock.Source = () => clock;
+        Launch();
+        RunUntil(() => InGameScene);
+        Run(1f);
+        var page = EventsPopup.Instance!;
+        page.Open();
+        page.OnShowEventClick(type, EventsScreenData.Of(type)!);
+
+        page.EventView!.PlayButton!.Click();
+
+        var level = AppController.EventLevelOf(type);
+        Assert.True(AppController.IsWeeklyEventGame);
+        Assert.Equal((level, level), (LevelController.LevelId, GameController.EventLevel));
+        Assert.Equal(type == WeeklyEventType.FastestMerger, GameController.Instance!.Pages!.GameScreen!.TimerBg!.ActiveSelf);
+        clock += TimeSpan.FromMilliseconds(ms);
+        LevelController.Turn = turns;
+        LevelController.LevelComplete();
+        Run(0.5f);
+
+        var screens = GameController.Instance.GetComponent<EventsScreens>()!;
+        Assert.True(screens.CompletionLine!.SceneObject.ActiveSelf);
+        Assert.Equal(line, screens.CompletionLine.Text);
+        Assert.Equal(0, SaveController.LevelId);
+        var (_, http) = await SignInDirectlyAsync();
+        using (http)
+        {
+            var board = await http.GetFromJsonAsync<BackendTransport.LeaderboardAnswer>("v1/leaderboards/" + (type == WeeklyEventType.FastestMerger ? Fastest : Smartest) + "/around/me?max=1", BackendJson.Options);
+            Assert.Equal(posted, Assert.Single(board!.Entries!).Value);
+        }
     }
 }

@@ -19,6 +19,7 @@ public sealed class DailyEventItem : Component
     public static readonly Color WonColor = Color.FromHex("#1DB680");
 
     private bool isShown;
+    private bool refresh;
     private long shownMinute = long.MinValue;
 
     public Image? Background { get; set; }
@@ -88,17 +89,18 @@ public sealed class DailyEventItem : Component
     }
 
     // The card comes back with the menu after a level: the event may have been played meanwhile.
-    protected override void OnActivate()
-    {
-        if (isShown && Info is { } info)
-        {
-            Show(EventType, info);
-        }
-    }
+    // It is shown again in its first frame, once the page takes input again, so the play button
+    // is not tinted as disabled by the page's switched-off input of the moment it reappears.
+    protected override void OnActivate() => refresh = isShown;
 
     protected override void OnFrame()
     {
-        if (isShown)
+        if (refresh && Info is { } info)
+        {
+            refresh = false;
+            Show(EventType, info);
+        }
+        else if (isShown)
         {
             UpdateTimer();
         }

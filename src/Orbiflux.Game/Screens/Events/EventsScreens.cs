@@ -38,6 +38,9 @@ public sealed class EventsScreens : Component, IEventsLook
 
     public Image? MenuLock { get; private set; }
 
+    /// <summary>The placeholder completion page's line with a weekly level's time or score.</summary>
+    public TextLabel? CompletionLine { get; private set; }
+
     protected override void OnCreate()
     {
         pages = GetComponent<FlowPages>();
@@ -57,6 +60,7 @@ public sealed class EventsScreens : Component, IEventsLook
             pages.OnPagesInitialised -= OnPagesBuilt;
         }
         UIController.OnPageOpenedEvent -= pageOpened;
+        LevelController.OnLevelCompleted -= ShowCompletionLine;
         resultCheck.KillActive();
         if (ReferenceEquals(GameSession.Current.Hook<IEventsLook>(), this))
         {
@@ -84,7 +88,7 @@ public sealed class EventsScreens : Component, IEventsLook
         title.Color = gold;
         var close = kit.MakeButton(root, "X", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(120f, 120f), red, 70f);
 
-        var content = ScreenKit.Node(root, "Content", top, new Vector2(0f, -190f), new Vector2(1000f, 1900f), top);
+        var content = ScreenKit.Node(root, "Content", top, new Vector2(0f, -190f), new Vector2(1200f, 1900f), top);
         var list = content.SceneObject.AddComponent<VerticalLayoutGroup>();
         list.Spacing = EventsPopup.LIST_SPACING;
         list.ChildAlignment = TextAlignment.Top;
@@ -135,6 +139,26 @@ public sealed class EventsScreens : Component, IEventsLook
         MenuButton.OnClick += () => EventsPopup?.Open();
         EventsPopup = Build(menu, canvas, built.Font, built.PanelSprite);
         RefreshLock();
+        if (built.PageOf(FlowPage.Complete) is LevelCompletePage && built.GetPage(FlowPage.Complete) is { } complete)
+        {
+            CompletionLine = kit.Label(complete, "Event Result", 80f, center, new Vector2(0f, 220f), new Vector2(1000f, 120f));
+            CompletionLine.Color = gold;
+            CompletionLine.SceneObject.SetActive(false);
+            LevelController.OnLevelCompleted += ShowCompletionLine;
+        }
+    }
+
+    private void ShowCompletionLine()
+    {
+        if (CompletionLine is not { } line)
+        {
+            return;
+        }
+        line.SceneObject.SetActive(AppController.IsWeeklyEventGame);
+        if (AppController.IsWeeklyEventGame)
+        {
+            line.Text = WeeklyEvents.ResultText(AppController.WeeklyEventType, LevelController.EventScore);
+        }
     }
 
     private void OnPageOpened(UIPage opened, Type type)
@@ -167,12 +191,12 @@ public sealed class EventsScreens : Component, IEventsLook
 
     private static EventItem WeeklyCard(ScreenKit kit, RectTransform list)
     {
-        var card = ScreenKit.Node(list, "Weekly Event", top, Vector2.Zero, new Vector2(1000f, 400f), top, active: false);
+        var card = ScreenKit.Node(list, "Weekly Event", top, Vector2.Zero, new Vector2(1200f, 400f), top, active: false);
         var background = card.SceneObject.AddComponent<Image>();
-        var icon = ScreenKit.Picture(card, "Icon", null, left, new Vector2(170f, 0f), new Vector2(230f, 230f));
-        var title = kit.Label(card, "Title", 96f, left, new Vector2(640f, 45f), new Vector2(620f, 230f));
+        var icon = ScreenKit.Picture(card, "Icon", null, left, new Vector2(200f, 0f), new Vector2(240f, 240f));
+        var title = kit.Label(card, "Title", 100f, left, new Vector2(770f, 45f), new Vector2(600f, 240f));
         title.Wrap = true;
-        var season = kit.Label(card, "Season", 60f, left, new Vector2(640f, -130f), new Vector2(620f, 80f));
+        var season = kit.Label(card, "Season", 62f, left, new Vector2(770f, -130f), new Vector2(720f, 80f));
         var button = card.SceneObject.AddComponent<Button>();
         button.TargetGraphic = background;
         var item = card.SceneObject.AddComponent<EventItem>();
@@ -188,26 +212,26 @@ public sealed class EventsScreens : Component, IEventsLook
 
     private static DailyEventItem DailyCard(ScreenKit kit, RectTransform list)
     {
-        var card = ScreenKit.Node(list, "Daily Event", top, Vector2.Zero, new Vector2(1000f, 380f), top, active: false);
+        var card = ScreenKit.Node(list, "Daily Event", top, Vector2.Zero, new Vector2(1200f, 380f), top, active: false);
         var background = card.SceneObject.AddComponent<Image>();
 
         var complete = ScreenKit.Node(card, "Complete State", center, Vector2.Zero, Vector2.Zero, center);
         complete.Stretch();
         var fade = kit.Panel(complete, new Color(1f, 1f, 1f, 0.8f));
         fade.RaycastTarget = false;
-        var completeTitle = kit.Label(complete, "Result", 66f, left, new Vector2(745f, 95f), new Vector2(470f, 100f));
-        var wait = kit.Label(complete, "Wait", 48f, left, new Vector2(745f, -5f), new Vector2(470f, 70f));
-        var completeTimer = kit.Label(complete, "Timer", 70f, left, new Vector2(745f, -100f), new Vector2(470f, 100f));
+        var completeTitle = kit.Label(complete, "Result", 68f, left, new Vector2(880f, 95f), new Vector2(560f, 100f));
+        var wait = kit.Label(complete, "Wait", 50f, left, new Vector2(880f, -5f), new Vector2(560f, 70f));
+        var completeTimer = kit.Label(complete, "Timer", 72f, left, new Vector2(880f, -100f), new Vector2(560f, 100f));
 
-        var title = kit.Label(card, "Title", 84f, left, new Vector2(275f, 0f), new Vector2(480f, 230f));
+        var title = kit.Label(card, "Title", 88f, left, new Vector2(300f, 0f), new Vector2(520f, 240f));
         title.Wrap = true;
 
         var active = ScreenKit.Node(card, "Active State", center, Vector2.Zero, Vector2.Zero, center);
         active.Stretch();
-        var ends = kit.Label(active, "Ends", 44f, left, new Vector2(640f, 60f), new Vector2(300f, 70f));
+        var ends = kit.Label(active, "Ends", 46f, left, new Vector2(720f, 60f), new Vector2(320f, 70f));
         ends.Text = "Ends in";
-        var timer = kit.Label(active, "Timer", 64f, left, new Vector2(640f, -30f), new Vector2(300f, 90f));
-        var play = kit.MakeButton(active, "Play", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(230f, 150f), green, 66f);
+        var timer = kit.Label(active, "Timer", 64f, left, new Vector2(720f, -30f), new Vector2(320f, 90f));
+        var play = kit.MakeButton(active, "Play", new Vector2(1f, 0.5f), new Vector2(-35f, 0f), new Vector2(260f, 160f), green, 70f);
 
         var item = card.SceneObject.AddComponent<DailyEventItem>();
         item.Background = background;
@@ -229,31 +253,31 @@ public sealed class EventsScreens : Component, IEventsLook
         var overlay = ScreenKit.Node(root, "Event View", center, Vector2.Zero, Vector2.Zero, center, active: false);
         overlay.Stretch();
         overlay.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var frame = ScreenKit.Node(overlay, "Window", top, new Vector2(0f, -60f), new Vector2(1000f, 1800f), top);
+        var frame = ScreenKit.Node(overlay, "Window", top, new Vector2(0f, -60f), new Vector2(1150f, 1800f), top);
         kit.Panel(frame, window);
 
-        var header = ScreenKit.Node(frame, "Header", top, new Vector2(0f, -30f), new Vector2(940f, 380f), top);
+        var header = ScreenKit.Node(frame, "Header", top, new Vector2(0f, -160f), new Vector2(1090f, 360f), top);
         var background = header.SceneObject.AddComponent<Image>();
         background.RaycastTarget = false;
-        var icon = ScreenKit.Picture(header, "Icon", null, left, new Vector2(160f, 0f), new Vector2(220f, 220f));
-        var title = kit.Label(header, "Title", 96f, left, new Vector2(610f, 0f), new Vector2(600f, 240f));
+        var icon = ScreenKit.Picture(header, "Icon", null, left, new Vector2(190f, 0f), new Vector2(230f, 230f));
+        var title = kit.Label(header, "Title", 100f, left, new Vector2(700f, 0f), new Vector2(700f, 240f));
         title.Wrap = true;
 
-        var season = kit.Label(frame, "Season", 64f, top, new Vector2(0f, -470f), new Vector2(800f, 90f));
-        var caption = kit.Label(frame, "Position Caption", 50f, top, new Vector2(0f, -570f), new Vector2(800f, 70f));
+        var season = kit.Label(frame, "Season", 64f, top, new Vector2(0f, -590f), new Vector2(800f, 90f));
+        var caption = kit.Label(frame, "Position Caption", 50f, top, new Vector2(0f, -690f), new Vector2(800f, 70f));
         caption.Text = "Your position";
-        var position = kit.Label(frame, "Position", 120f, top, new Vector2(0f, -680f), new Vector2(700f, 150f));
+        var position = kit.Label(frame, "Position", 120f, top, new Vector2(0f, -800f), new Vector2(700f, 150f));
         position.Color = gold;
-        var objective = kit.Label(frame, "Objective", 54f, top, new Vector2(0f, -890f), new Vector2(880f, 220f));
+        var objective = kit.Label(frame, "Objective", 56f, top, new Vector2(0f, -990f), new Vector2(1000f, 200f));
         objective.Wrap = true;
-        var rule = kit.Label(frame, "Rule", 48f, top, new Vector2(0f, -1050f), new Vector2(880f, 80f));
+        var rule = kit.Label(frame, "Rule", 50f, top, new Vector2(0f, -1140f), new Vector2(1000f, 80f));
         rule.Color = gold;
 
-        ScreenKit.Picture(frame, "Timer Icon", "UI/Timer", top, new Vector2(-200f, -1170f), new Vector2(100f, 100f));
-        var timer = kit.Label(frame, "Timer", 72f, top, new Vector2(60f, -1170f), new Vector2(400f, 100f));
+        ScreenKit.Picture(frame, "Timer Icon", "UI/Timer", top, new Vector2(-200f, -1260f), new Vector2(100f, 100f));
+        var timer = kit.Label(frame, "Timer", 72f, top, new Vector2(60f, -1260f), new Vector2(400f, 100f));
 
-        var play = kit.MakeButton(frame, "Play", top, new Vector2(0f, -1380f), new Vector2(560f, 170f), green, 76f);
-        var board = kit.MakeButton(frame, "Leaderboard", top, new Vector2(0f, -1580f), new Vector2(560f, 140f), blue, 60f);
+        var play = kit.MakeButton(frame, "Play", top, new Vector2(0f, -1450f), new Vector2(560f, 170f), green, 76f);
+        var board = kit.MakeButton(frame, "Leaderboard", top, new Vector2(0f, -1630f), new Vector2(560f, 140f), blue, 60f);
         var close = kit.MakeButton(frame, "X", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 120f), red, 70f);
 
         var view = overlay.SceneObject.AddComponent<EventView>();
