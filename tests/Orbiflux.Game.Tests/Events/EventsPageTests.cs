@@ -5,9 +5,9 @@ using Verdalis.Orbiflux.Profile;
 
 namespace Orbiflux.Game.Tests.Events;
 
-/// <summary>The daily events from the events page: the day's level, the played state until the
-/// next day, and the won state.</summary>
-public sealed class DailyEventsTests : FlowTestBase
+/// <summary>The events page in a local game: its opening, a weekly play without lives, and the
+/// daily events: the day's level, the played state until the next day, and the won state.</summary>
+public sealed class EventsPageTests : FlowTestBase
 {
     private DateTime now = new(2026, 6, 17, 14, 30, 5, DateTimeKind.Local);
 
@@ -23,6 +23,39 @@ public sealed class DailyEventsTests : FlowTestBase
         RunUntil(() => GameController.Instance is not null && !GameLoading.IsLoading);
         Page.Open();
         Run(0.5f);
+    }
+
+    [Fact]
+    public void TheListOpensFromAfarToItsSpacing()
+    {
+        Launch();
+        var list = Page.List!;
+        Assert.Equal((EventsPopup.LIST_SPACING, 0f), (list.Spacing, list.Padding.Top));
+
+        Page.Close();
+        Run(0.5f);
+        Page.Open();
+        Assert.Equal((EventsPopup.LIST_SPACING_FROM, EventsPopup.LIST_TOP_FROM), (list.Spacing, list.Padding.Top));
+        Run(0.2f);
+        Assert.InRange(list.Spacing, EventsPopup.LIST_SPACING + 1f, EventsPopup.LIST_SPACING_FROM - 1f);
+        Run(0.3f);
+        Assert.Equal((EventsPopup.LIST_SPACING, 0f), (list.Spacing, list.Padding.Top));
+    }
+
+    [Fact]
+    public void AWeeklyPlayWithoutLivesOffersLivesAndStartsNothing()
+    {
+        Launch();
+        LivesManager.Lives = 0;
+        Page.OnShowEventClick(WeeklyEventType.SmartestMerger, EventsScreenData.Of(WeeklyEventType.SmartestMerger)!);
+
+        Page.EventView!.PlayButton!.Click();
+        Run(0.5f);
+
+        Assert.False(AppController.IsWeeklyEventGame);
+        Assert.True(GameController.Instance!.GetComponent<EconomyScreens>()!.AddLivesPopup!.IsOpen);
+        Assert.True(GameController.Instance.Pages!.IsShown(FlowPage.MainMenu));
+        Assert.False(Page.EventView.IsShown);
     }
 
     private static DailyeEventStatus Stored(DailyeEventType type) => AppController.Player!.DailyeEventsData.Status![(int)type];
