@@ -69,7 +69,7 @@ public static partial class AppController
     /// </summary>
     public static void InitEventLevels(WeeklyEventType eventType, bool isLoaded)
     {
-        var board = isLoaded ? Pages(eventType == WeeklyEventType.FastestMerger ? LeaderboardKind.FastestMerger : LeaderboardKind.SmartestMerger) : null;
+        var board = isLoaded ? WeeklyEvents.Board(eventType) : null;
         var random = board is null ? EngineContext.Current.Random : EventLevels.ForVersion(board.Version);
         if (eventType == WeeklyEventType.FastestMerger)
         {
