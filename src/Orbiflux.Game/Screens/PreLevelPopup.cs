@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Verdalis.Engine;
-using Verdalis.Orbiflux.Profile;
 
 namespace Verdalis.Orbiflux;
 
@@ -145,17 +144,20 @@ public sealed class PreLevelPopup : PopupWindow, ILevelStartControl
         }
         if (AppController.IsDailyEventGame)
         {
-            MarkDailyEventTried(AppController.DailyeEventType);
+            DailyEvents.MarkStarted(AppController.DailyeEventType);
         }
         // The flow spends a regular level's life two seconds after the start.
         GameController.PlayLevel(LevelId);
         Close();
     }
 
+    /// <summary>Closes without playing: an event level chosen for it is given up, so the next
+    /// level played is the player's own.</summary>
     public void ClosePanel()
     {
         if (IsOpen)
         {
+            CancelEventGame();
             Close();
         }
     }
@@ -171,28 +173,6 @@ public sealed class PreLevelPopup : PopupWindow, ILevelStartControl
     {
         ILevelHooks.Current.PlaySound(AudioController.Sounds.ButtonSound);
         base.OnClose();
-    }
-
-    /// <summary>A daily event counts as failed today from the moment it is started; only a win
-    /// marks it completed.</summary>
-    private static void MarkDailyEventTried(DailyeEventType type)
-    {
-        if (AppController.Player is not { } player)
-        {
-            return;
-        }
-        var events = player.DailyeEventsData;
-        var index = (int)type;
-        if (events.Date is { } dates && events.Status is { } statuses && index < dates.Count && index < statuses.Count)
-        {
-            dates[index] = GameClock.Now.Date;
-            statuses[index] = DailyeEventStatus.Failed;
-        }
-        else
-        {
-            Log.Error("[Profile]: The daily event state has no entry for " + type + ".");
-        }
-        AppController.SaveProfileData();
     }
 
     /// <summary>Builds the popup, inactive, over <see cref="ResultScreenParts.Page"/>: the title,

@@ -6,13 +6,6 @@ namespace Orbiflux.Game.Tests.Events;
 public sealed class EventTextsTests
 {
     [Theory]
-    [InlineData(WeeklyEventType.FastestMerger, 125_007, "YOUR TIME - 02:05:7")]
-    [InlineData(WeeklyEventType.FastestMerger, 9_450, "YOUR TIME - 00:09:450")]
-    [InlineData(WeeklyEventType.SmartestMerger, 268, "YOUR SCORE - 268")]
-    public void TheCompletionLineOfAWeeklyLevel(WeeklyEventType type, int score, string text) =>
-        Assert.Equal(text, WeeklyEvents.ResultText(type, score));
-
-    [Theory]
     [InlineData(3, 14, 5, 59, "03d:14:05")]
     [InlineData(0, 0, 0, 30, "00d:00:00")]
     [InlineData(6, 23, 59, 0, "06d:23:59")]

@@ -60,6 +60,13 @@ public sealed class EventsPageTests : FlowTestBase
 
     private static DailyeEventStatus Stored(DailyeEventType type) => AppController.Player!.DailyeEventsData.Status![(int)type];
 
+    /// <summary>The pre-level popup the event's play button opened: its Play, as the player presses it.</summary>
+    private void PlayFromPopup()
+    {
+        RunUntil(() => PreLevelPopup.Instance!.IsReadyToStart);
+        PreLevelPopup.Instance!.PlayControl!.Click();
+    }
+
     [Fact]
     public void AStartedAndAbandonedMergeChallengeShowsFailedUntilTheNextDay()
     {
@@ -70,6 +77,8 @@ public sealed class EventsPageTests : FlowTestBase
         Assert.Equal("9H 29M", card.ActiveTimer!.Text);
 
         card.PlayButton.Click();
+        Assert.Equal(DailyeEventStatus.Active, Stored(DailyeEventType.MergeChallenge));
+        PlayFromPopup();
 
         var expected = EventLevels.DrawMergeChallenge(EventLevels.ForDay(now));
         Assert.True(AppController.IsDailyEventGame);
@@ -113,6 +122,8 @@ public sealed class EventsPageTests : FlowTestBase
         var card = Card(DailyeEventType.ComboMaster);
 
         card.PlayButton!.Click();
+        Assert.Equal("Level", PreLevelPopup.Instance!.LevelText!.Text);
+        PlayFromPopup();
 
         var daily = LevelController.Database!.DailyEventLevel!;
         Assert.Same(daily, LevelController.Level);
@@ -122,7 +133,8 @@ public sealed class EventsPageTests : FlowTestBase
         Assert.NotSame(LevelController.Database.Levels[0], LevelController.Level);
 
         LevelController.LevelComplete();
-        GameController.LeaveCompletedLevel();
+        Run(1f);
+        ((UIComplete)GameController.Instance!.Pages!.PageOf(FlowPage.Complete)!).QuitInMenuButton();
         Run(0.5f);
 
         Assert.Equal(DailyeEventStatus.Completed, Stored(DailyeEventType.ComboMaster));
@@ -130,5 +142,21 @@ public sealed class EventsPageTests : FlowTestBase
         Assert.Equal(DailyEventItem.WonColor.WithAlpha(card.FadeImage!.Color.A), card.FadeImage.Color);
         Assert.False(card.PlayButton.Interactable);
         Assert.True(Card(DailyeEventType.MergeChallenge).PlayButton!.Interactable);
+    }
+
+    [Fact]
+    public void AWeeklyLevelGivenUpInThePreLevelPopupLeavesThePlayersOwnLevelNext()
+    {
+        Launch();
+        Page.OnShowEventClick(WeeklyEventType.FastestMerger, EventsScreenData.Of(WeeklyEventType.FastestMerger)!);
+        Page.EventView!.PlayButton!.Click();
+        RunUntil(() => PreLevelPopup.Instance!.IsReadyToStart);
+        Assert.True(AppController.IsWeeklyEventGame);
+
+        PreLevelPopup.Instance!.CloseControl!.Click();
+        Run(0.5f);
+
+        Assert.False(AppController.IsWeeklyEventGame);
+        Assert.True(GameController.Instance!.Pages!.IsShown(FlowPage.MainMenu));
     }
 }

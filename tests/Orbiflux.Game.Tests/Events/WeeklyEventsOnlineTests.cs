@@ -180,6 +180,8 @@ public sealed class WeeklyEventsOnlineTests : BackendTestBase
         page.OnShowEventClick(type, EventsScreenData.Of(type)!);
 
         page.EventView!.PlayButton!.Click();
+        RunUntil(() => PreLevelPopup.Instance!.IsReadyToStart, 5f);
+        PreLevelPopup.Instance!.PlayControl!.Click();
 
         var level = AppController.EventLevelOf(type);
         Assert.True(AppController.IsWeeklyEventGame);
@@ -190,9 +192,9 @@ public sealed class WeeklyEventsOnlineTests : BackendTestBase
         LevelController.LevelComplete();
         Run(0.5f);
 
-        var screens = GameController.Instance.GetComponent<EventsScreens>()!;
-        Assert.True(screens.CompletionLine!.SceneObject.ActiveSelf);
-        Assert.Equal(line, screens.CompletionLine.Text);
+        var complete = (UIComplete)GameController.Instance.Pages!.PageOf(FlowPage.Complete)!;
+        Assert.True(complete.EventResultTxt!.SceneObject.ActiveSelf);
+        Assert.Equal(line, complete.EventResultTxt.Text);
         Assert.Equal(0, SaveController.LevelId);
         var (_, http) = await SignInDirectlyAsync();
         using (http)

@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Verdalis.Orbiflux;
 
-/// <summary>What the screens read of a weekly event: its board, the player's place on it, the
-/// time to the board's next reset, and the texts the result screens show for a score.</summary>
+/// <summary>What the screens read of a weekly event: its board, the player's place on it and the
+/// time to the board's next reset.</summary>
 public static class WeeklyEvents
 {
     public const string NO_POSITION = "N/A";
@@ -24,22 +24,4 @@ public static class WeeklyEvents
     /// <summary>Days, hours and minutes: "03d:14:05".</summary>
     public static string FormatTimeToReset(TimeSpan left) =>
         string.Format(CultureInfo.InvariantCulture, "{0:dd}d:{1:hh}:{2:mm}", left, left, left);
-
-    /// <summary>The completion page's line for the weekly level just won: the fastest merger's
-    /// time, the smartest merger's score.</summary>
-    public static string ResultText(WeeklyEventType type, int eventScore)
-    {
-        if (type == WeeklyEventType.SmartestMerger)
-        {
-            return "YOUR SCORE - " + eventScore.ToString(CultureInfo.InvariantCulture);
-        }
-        var time = TimeSpan.FromMilliseconds(eventScore);
-        return string.Format(CultureInfo.InvariantCulture, "YOUR TIME - 0{0}:{1:00}:{2}", (int)time.TotalMinutes, time.Seconds, time.Milliseconds);
-    }
-
-    /// <summary>Coins the completion page pays: none for a weekly level, two for a daily one, else the level's own.</summary>
-    public static int CompletionCoins(int levelCoins) =>
-        AppController.IsWeeklyEventGame ? 0 : AppController.IsDailyEventGame ? DAILY_COINS : levelCoins;
-
-    public const int DAILY_COINS = 2;
 }

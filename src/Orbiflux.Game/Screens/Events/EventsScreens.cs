@@ -38,9 +38,6 @@ public sealed class EventsScreens : Component, IEventsLook
 
     public Image? MenuLock { get; private set; }
 
-    /// <summary>The placeholder completion page's line with a weekly level's time or score.</summary>
-    public TextLabel? CompletionLine { get; private set; }
-
     protected override void OnCreate()
     {
         pages = GetComponent<FlowPages>();
@@ -60,7 +57,6 @@ public sealed class EventsScreens : Component, IEventsLook
             pages.OnPagesInitialised -= OnPagesBuilt;
         }
         UIController.OnPageOpenedEvent -= pageOpened;
-        LevelController.OnLevelCompleted -= ShowCompletionLine;
         resultCheck.KillActive();
         if (ReferenceEquals(GameSession.Current.Hook<IEventsLook>(), this))
         {
@@ -139,26 +135,6 @@ public sealed class EventsScreens : Component, IEventsLook
         MenuButton.OnClick += () => EventsPopup?.Open();
         EventsPopup = Build(menu, canvas, built.Font, built.PanelSprite);
         RefreshLock();
-        if (built.PageOf(FlowPage.Complete) is LevelCompletePage && built.GetPage(FlowPage.Complete) is { } complete)
-        {
-            CompletionLine = kit.Label(complete, "Event Result", 80f, center, new Vector2(0f, 220f), new Vector2(1000f, 120f));
-            CompletionLine.Color = gold;
-            CompletionLine.SceneObject.SetActive(false);
-            LevelController.OnLevelCompleted += ShowCompletionLine;
-        }
-    }
-
-    private void ShowCompletionLine()
-    {
-        if (CompletionLine is not { } line)
-        {
-            return;
-        }
-        line.SceneObject.SetActive(AppController.IsWeeklyEventGame);
-        if (AppController.IsWeeklyEventGame)
-        {
-            line.Text = WeeklyEvents.ResultText(AppController.WeeklyEventType, LevelController.EventScore);
-        }
     }
 
     private void OnPageOpened(UIPage opened, Type type)

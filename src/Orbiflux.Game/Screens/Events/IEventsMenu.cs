@@ -2,10 +2,9 @@ namespace Verdalis.Orbiflux;
 
 /// <summary>
 /// What the events page asks of the main menu around it: start a weekly or a daily event level
-/// (through the pre-level popup, once the menu has one), go home after a claim, and open an
-/// event's leaderboard. The menu plugs itself in; by default a weekly level starts at once for a
-/// life (the add-lives popup when none is left), a daily level starts at once marked as played
-/// today, a claim closes the events page and no leaderboard opens.
+/// through the pre-level popup, go home after a claim, and open an event's leaderboard. The menu
+/// plugs itself in; by default the pre-level popup opens (a weekly level only with a life left,
+/// else the add-lives popup), a claim closes the events page and no leaderboard opens.
 /// </summary>
 public interface IEventsMenu : ISessionHook<IEventsMenu>
 {
@@ -17,13 +16,8 @@ public interface IEventsMenu : ISessionHook<IEventsMenu>
     /// <summary>A weekly event's play button: <paramref name="levelId"/> is the event's level index.</summary>
     void OnPlayWeeklyEventClick(int levelId)
     {
-        if (LivesManager.IsStarted && LivesManager.Lives <= 0)
-        {
-            IAddLivesHooks.Current.OpenAddLivesPopup();
-            return;
-        }
         AppController.IsWeeklyEventGame = true;
-        if (!GameController.PlayLevel(levelId))
+        if (!PreLevelPopup.OpenLevel(levelId))
         {
             AppController.IsWeeklyEventGame = false;
         }
@@ -32,8 +26,12 @@ public interface IEventsMenu : ISessionHook<IEventsMenu>
     /// <summary>A daily event's play button, once its level is drawn (no lives are asked for).</summary>
     void OnPlayDailyEventClick(int levelId)
     {
-        DailyEvents.MarkStarted(AppController.DailyeEventType);
-        GameController.PlayLevel(levelId);
+        // Without the popup the level starts at once, so it counts as played from here.
+        if (PreLevelPopup.Instance is null)
+        {
+            DailyEvents.MarkStarted(AppController.DailyeEventType);
+        }
+        PreLevelPopup.OpenLevel(levelId);
     }
 
     /// <summary>A weekly reward was claimed: the menu goes back home.</summary>
