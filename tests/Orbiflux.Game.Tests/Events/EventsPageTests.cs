@@ -159,4 +159,19 @@ public sealed class EventsPageTests : FlowTestBase
         Assert.False(AppController.IsWeeklyEventGame);
         Assert.True(GameController.Instance!.Pages!.IsShown(FlowPage.MainMenu));
     }
+
+    [Fact]
+    public void TheViewsLeaderboardButtonOpensTheEventsBoard()
+    {
+        Launch();
+        Page.OnShowEventClick(WeeklyEventType.SmartestMerger, EventsScreenData.Of(WeeklyEventType.SmartestMerger)!);
+
+        Page.EventView!.LeaderboardButton!.Click();
+        Run(0.5f);
+
+        var board = SocialScreens.Instance!.EventLeaderboard!;
+        Assert.True(board.IsOpened);
+        Assert.Equal(WeeklyEventType.SmartestMerger, board.EventType);
+        Assert.Equal("Smartest Merger", board.EventName!.BasedText!.Text);
+    }
 }

@@ -4,7 +4,8 @@ namespace Verdalis.Orbiflux;
 /// What the events page asks of the main menu around it: start a weekly or a daily event level
 /// through the pre-level popup, go home after a claim, and open an event's leaderboard. The menu
 /// plugs itself in; by default the pre-level popup opens (a weekly level only with a life left,
-/// else the add-lives popup), a claim closes the events page and no leaderboard opens.
+/// else the add-lives popup), a claim closes the events page, and the leaderboard button opens
+/// the event's board.
 /// </summary>
 public interface IEventsMenu : ISessionHook<IEventsMenu>
 {
@@ -37,9 +38,11 @@ public interface IEventsMenu : ISessionHook<IEventsMenu>
     /// <summary>A weekly reward was claimed: the menu goes back home.</summary>
     void OnClaimWeeklyEventClicked() => EventsPopup.Instance?.Close();
 
-    /// <summary>The event view's leaderboard button.</summary>
+    /// <summary>The event view's leaderboard button: the event's board with the view's title.</summary>
     void OpenEventLeaderboard(WeeklyEventType type, EventInfo info)
     {
+        ArgumentNullException.ThrowIfNull(info);
+        SocialScreens.Instance?.EventLeaderboard?.Open(type, new EventTitleInfo(info.Title, info.Gradient.TopLeft, info.Gradient.BottomLeft, info.LineSpacing));
     }
 
     private sealed class Direct : IEventsMenu;
