@@ -33,7 +33,9 @@ public sealed class CommandLine
                                 eventboard (the fastest merger's) or profile over the menu;
                                 without a level, dailyreward, weekendpiggy or mastery open
                                 that reward popup over the menu; without a level, events or
-                                eventview (the events page, with the fastest merger's view)
+                                eventview (the events page, with the fastest merger's view);
+                                without a level, home (the main menu), menusettings (its
+                                settings open) or rating (its rating popup)
           --ads-fail load|show  developer option: the house adverts fail to load, or load and
                                 fail to show (the advert's reward is then given anyway)
           --backend-url URL     use the back-end service running at URL instead of starting

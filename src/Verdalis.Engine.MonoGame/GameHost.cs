@@ -99,6 +99,7 @@ public sealed class GameHost : Game
             Log.Warning($"[Audio]: no sound device ({reason}); playing silently.");
         }
         HapticsSystem.Of(context).Backend = rumble;
+        ShellSystem.Of(context).Backend = new DesktopShell();
         buttons = SdlButtonEvents.TryCreate();
         if (buttons is null)
         {
@@ -136,6 +137,11 @@ public sealed class GameHost : Game
         updateStart = now;
         allocatedAtStart = allocated;
         ApplyDisplayRequests();
+        if (ShellSystem.Of(context).QuitRequested)
+        {
+            Exit();
+            return;
+        }
         ReadInput();
         var delta = options.FixedDelta ?? (float)frameClock.Elapsed.TotalSeconds;
         frameClock.Restart();

@@ -152,6 +152,17 @@ public static class ArtStage
             sprites.Add($"UI/Tab_{kind}", InterfaceArt.Icon(kind, 128), 100f);
         }
 
+        foreach (var kind in MenuArt.Switches)
+        {
+            sprites.Add($"UI/{kind}", MenuArt.Switch(kind, on: true, 128), 100f);
+            sprites.Add($"UI/{kind}_Off", MenuArt.Switch(kind, on: false, 128), 100f);
+        }
+
+        foreach (var kind in MenuArt.Icons)
+        {
+            sprites.Add($"UI/{kind}", MenuArt.Icon(kind, 128), 100f);
+        }
+
         foreach (var kind in new[] { "MoreMoves", "OnePair", "Magnet", "Bombs" })
         {
             sprites.Add($"PowerUps/{kind}", InterfaceArt.Icon(kind, 128), 100f);

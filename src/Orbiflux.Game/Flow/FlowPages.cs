@@ -1,14 +1,13 @@
-using System.Globalization;
 using System.Numerics;
 using Verdalis.Engine;
 
 namespace Verdalis.Orbiflux;
 
 /// <summary>
-/// The game's pages on one canvas, registered with the page manager there: a menu with the next
-/// level's number and Play, the level page (<see cref="UIGame"/>), the completion page
+/// The game's pages on one canvas, registered with the page manager there: the main menu
+/// (<see cref="UIMainMenu"/>), the level page (<see cref="UIGame"/>), the completion page
 /// (<see cref="UIComplete"/>) and the failure page (<see cref="UIGameOver"/>), with the pre-level
-/// popup that the menu's Play opens over them. The menu is a plain page that comes and goes at once.
+/// popup that the menu's Play opens over them.
 /// </summary>
 public sealed class FlowPages : Component
 {
@@ -19,12 +18,17 @@ public sealed class FlowPages : Component
     /// <summary>Draws the texts; none in a headless run.</summary>
     public IFont? Font { get; set; }
 
-    public TextLabel? MenuLevelLabel { get; private set; }
+    /// <summary>The main menu, the page between levels.</summary>
+    public UIMainMenu? Menu { get; private set; }
+
+    /// <summary>The menu's next-level number.</summary>
+    public TextLabel? MenuLevelLabel => Menu?.LevelLabel;
 
     /// <summary>The level page's number label.</summary>
     public TextLabel? LevelLabel => GameScreen?.LevelNumber?.LevelNumberText;
 
-    public Button? PlayButton { get; private set; }
+    /// <summary>The menu's Play, which the bot and the tests press to start the next level.</summary>
+    public Button? PlayButton => Menu?.PlayButton;
 
     /// <summary>The level screen on the in-level page.</summary>
     public UIGame? GameScreen { get; private set; }
@@ -64,11 +68,9 @@ public sealed class FlowPages : Component
         {
             return;
         }
-        var menu = Page<MainMenuPage>(FlowPage.MainMenu, new Color(0.16f, 0.1f, 0.31f, 1f));
-        Label(menu, "Title", GameInfo.Title, 150f, new Vector2(0f, 500f));
-        MenuLevelLabel = Label(menu, "Level Number", "", 90f, new Vector2(0f, 150f));
-        PlayButton = MakeButton(menu, "Play", new Vector2(0f, -200f), () => PreLevelPopup.OpenLevel(SaveController.LevelId));
-        menu.SceneObject.GetComponent<MainMenuPage>()!.StartButton = PlayButton;
+        var menu = Page<UIMainMenu>(FlowPage.MainMenu, new Color(0.16f, 0.1f, 0.31f, 1f));
+        Menu = menu.SceneObject.GetComponent<UIMainMenu>();
+        Menu!.Build(Font, panel);
 
         var level = Page<UIGame>(FlowPage.Level, new Color(0f, 0f, 0f, 0f));
         GameScreen = level.SceneObject.GetComponent<UIGame>();
@@ -138,10 +140,7 @@ public sealed class FlowPages : Component
 
     private void RefreshNumbers()
     {
-        if (MenuLevelLabel is not null)
-        {
-            MenuLevelLabel.Text = "Level " + (SaveController.LevelId + 1).ToString(CultureInfo.InvariantCulture);
-        }
+        Menu?.RefreshLevel();
         GameScreen?.LevelNumber?.UpdateLevelNumber();
     }
 
@@ -158,38 +157,5 @@ public sealed class FlowPages : Component
         o.SetActive(false);
         pages[page] = o.AddComponent<T>();
         return rect;
-    }
-
-    private TextLabel Label(RectTransform parent, string name, string text, float size, Vector2 position)
-    {
-        var o = new SceneObject(name, parent.Transform);
-        var rect = o.AddComponent<RectTransform>();
-        rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(1000f, size * 1.6f));
-        var label = o.AddComponent<TextLabel>();
-        label.Font = Font;
-        label.FontSize = size;
-        label.Text = text;
-        label.Color = Color.White;
-        label.OutlineWidth = size / 14f;
-        label.OutlineColor = new Color(0.1f, 0.05f, 0.2f, 1f);
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private Button MakeButton(RectTransform parent, string text, Vector2 position, Action onClick)
-    {
-        var o = new SceneObject(text + " Button", parent.Transform);
-        var rect = o.AddComponent<RectTransform>();
-        rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(620f, 200f));
-        var image = o.AddComponent<Image>();
-        image.Sprite = panel;
-        image.Type = ImageType.Sliced;
-        image.Color = new Color(1f, 0.72f, 0.28f, 1f);
-        var button = o.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick += onClick;
-        var label = Label(rect, "Text", text, 80f, Vector2.Zero);
-        label.RectTransform.Stretch();
-        return button;
     }
 }

@@ -25,6 +25,8 @@ public sealed class GameStartup : Component
         {
             AppController.LoadLocalProfile();
         }
+        // The rating popup is offered once per installation, with or without the cloud start-up.
+        AppController.IsGameRated = SaveController.GetSaveObject<SimpleBoolSave>(AppStartup.IS_GAME_RATED_KEY)?.Value ?? false;
     }
 
     protected override void OnFirstFrame() => GameLoading.LoadGameScene(SceneLoaded);
@@ -41,6 +43,7 @@ public sealed class GameStartup : Component
         }
         if (startLevelIndex is not { } index)
         {
+            GameController.Instance?.Pages?.Menu?.ShowView(startView);
             return;
         }
         // Indices past the authored levels are fine: the database picks a replayable level for them.

@@ -97,8 +97,9 @@ internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
     }
 
     /// <summary>A popup asking <paramref name="question"/>, with <paramref name="confirm"/> to go
-    /// ahead, "No" and a cross to go back.</summary>
-    public T Confirmation<T>(string name, string question, string warning, string confirm)
+    /// ahead, "No" and a cross to go back; the life at stake pictured unless
+    /// <paramref name="picture"/> is null.</summary>
+    public T Confirmation<T>(string name, string question, string warning, string confirm, string? picture = "UI/Heart")
         where T : ConfirmationPopup, new()
     {
         var (popup, frame, cross) = kit.Popup<T>(page, name, new Vector2(900f, 900f), window, red);
@@ -106,8 +107,8 @@ internal sealed class LevelScreenParts(ScreenKit kit, RectTransform page)
         var title = kit.Label(frame, "Title", 76f, center, new Vector2(0f, 330f), new Vector2(600f, 130f));
         title.Text = question;
         title.Color = gold;
-        var heart = ScreenKit.Picture(frame, "Heart", "UI/Heart", center, new Vector2(0f, 140f), new Vector2(200f));
-        var message = kit.Label(frame, "Message", 56f, center, new Vector2(0f, -20f), new Vector2(800f, 100f));
+        var heart = picture is null ? null : ScreenKit.Picture(frame, "Heart", picture, center, new Vector2(0f, 140f), new Vector2(200f));
+        var message = kit.Label(frame, "Message", 56f, center, new Vector2(0f, heart is null ? 110f : -20f), new Vector2(800f, 100f));
         message.Text = warning;
         var yes = kit.MakeButton(frame, confirm, center, new Vector2(0f, -190f), new Vector2(560f, 160f), gold, 70f);
         var no = kit.MakeButton(frame, "No", center, new Vector2(0f, -350f), new Vector2(420f, 110f), red, 54f);

@@ -1,7 +1,7 @@
 namespace Verdalis.Orbiflux;
 
-/// <summary>A state of the level page (or the screens around a level, or a reward popup over the
-/// menu) a developer can ask for at start, to look at it or take its picture.</summary>
+/// <summary>A state of the level page (or the screens around a level, a reward popup over the
+/// menu, or the main menu itself) a developer can ask for at start, to look at it or take its picture.</summary>
 public enum LevelScreenView
 {
     Play = 0,
@@ -46,4 +46,9 @@ public enum LevelScreenView
 
     /// <summary>The events page with the fastest merger's view open (no level needed).</summary>
     EventView = 19,
+
+    // The main menu's own states, asked for without a level.
+    Home = 20,
+    MenuSettings = 21,
+    Rating = 22,
 }

@@ -11,7 +11,7 @@ public abstract class SettingsButtonBase : Component
 
     public int Index { get; private set; }
 
-    public InGameSettingsPanel? SettingsPanel { get; private set; }
+    public SettingsPanel? SettingsPanel { get; private set; }
 
     public RectTransform? Rect { get; private set; }
 
@@ -23,7 +23,7 @@ public abstract class SettingsButtonBase : Component
     {
     }
 
-    public void Init(int index, InGameSettingsPanel? panel)
+    public void Init(int index, SettingsPanel? panel)
     {
         Index = index;
         SettingsPanel = panel;
