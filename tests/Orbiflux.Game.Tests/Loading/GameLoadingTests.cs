@@ -1,5 +1,6 @@
 using Orbiflux.Game.Tests.Flow;
 using Verdalis;
+using Verdalis.Engine;
 using Verdalis.Orbiflux;
 
 namespace Orbiflux.Game.Tests.Loading;
@@ -190,6 +191,27 @@ public sealed class GameLoadingTests : FlowTestBase
         Run(0.5f);
         Assert.True(graphics.IsAlive);
         Run(0.7f);
+        Assert.False(graphics.IsAlive);
+    }
+
+    [Fact]
+    public void TheLoadingScreenFadesOutOverItsLastSecondAndLetsTheMenuBeTouched()
+    {
+        Scenes();
+        var graphics = LoadingGraphics.Create(null);
+        Load();
+        RunUntil(() => loadedCalls == 1);
+        var group = graphics.GetComponent<CanvasGroup>()!;
+        Assert.False(group.BlocksRaycasts);
+
+        Run(0.3f);
+        var early = group.Alpha;
+        Run(0.4f);
+        var late = group.Alpha;
+
+        Assert.InRange(early, 0.55f, 0.85f);
+        Assert.InRange(late, 0.15f, 0.45f);
+        Run(0.5f);
         Assert.False(graphics.IsAlive);
     }
 

@@ -8,8 +8,8 @@ namespace Verdalis;
 /// <summary>
 /// The loading screen's look: a background and one text. It lives across the scene change,
 /// shows every loading message while active and "Connection Error" when start-up cannot reach
-/// the back-end; when loading finishes it starts the attribution service and removes itself a
-/// second later.
+/// the back-end; when loading finishes it starts the attribution service, fades out and removes
+/// itself a second later.
 /// </summary>
 public sealed class LoadingGraphics : Component
 {
@@ -150,9 +150,19 @@ public sealed class LoadingGraphics : Component
         }
     }
 
+    /// <summary>Fades the screen out over the second before it goes, so the menu behind it is
+    /// seen, and can be used, as soon as it is ready.</summary>
     private IEnumerator DestroyLater()
     {
-        yield return new WaitForSecondsRealtime(DESTROY_DELAY);
+        var group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var start = Time.RealtimeSinceStartup;
+        for (var elapsed = 0.0; elapsed < DESTROY_DELAY; elapsed = Time.RealtimeSinceStartup - start)
+        {
+            group.Alpha = 1f - (float)(elapsed / DESTROY_DELAY);
+            yield return null;
+        }
         SceneObject.Destroy(SceneObject);
     }
 }

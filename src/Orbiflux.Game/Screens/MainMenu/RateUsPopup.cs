@@ -53,6 +53,8 @@ public sealed class RateUsPopup : PopupWindow
         if (SaveController.IsSaveLoaded)
         {
             SaveController.GetSaveObject<SimpleBoolSave>(AppStartup.IS_GAME_RATED_KEY)!.Value = true;
+            // Setting a value does not mark the store changed, and a store left clean is not written.
+            SaveController.MarkAsSaveIsRequired();
             SaveController.Save();
         }
         base.OnClose();
