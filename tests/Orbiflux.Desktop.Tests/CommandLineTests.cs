@@ -85,6 +85,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--view", "dailyreward" }, 540, 960, LevelScreenView.DailyReward)]
     [InlineData(new[] { "--view", "WeekendPiggy" }, 540, 960, LevelScreenView.WeekendPiggy)]
     [InlineData(new[] { "--view", "mastery" }, 540, 960, LevelScreenView.Mastery)]
+    [InlineData(new[] { "--view", "menusettings" }, 540, 960, LevelScreenView.MenuSettings)]
+    [InlineData(new[] { "--view", "Rating" }, 540, 960, LevelScreenView.Rating)]
     public void TheWindowSizeAndTheLevelPagesViewAreRead(string[] args, int width, int height, LevelScreenView view)
     {
         var options = CommandLine.Parse(args, out var error);

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Reference-image tests of the level screen.
+"""Reference-image tests of the level screen and the main menu.
 
 Runs the game for a fixed number of frames at a fixed seed on a fresh data folder, once per case
 below, and compares each screenshot with the image kept here. Two frames count as alike when few
@@ -20,16 +20,18 @@ import zlib
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.dirname(os.path.dirname(HERE))
 
-# name: the level page's view; each case starts level 5 and takes frame 480 at 540x960 (the start-up signs in to the built-in back-end first).
+# name: (view, level or None); a level case starts that level, a menu case stays on the main menu;
+# each takes frame 480 at 540x960 (the start-up signs in to the built-in back-end first).
 CASES = {
-    "level": "play",
-    "settings": "settings",
-    "quit": "quit",
-    "purchase": "purchase",
+    "level": ("play", 5),
+    "settings": ("settings", 5),
+    "quit": ("quit", 5),
+    "purchase": ("purchase", 5),
+    "home": ("home", None),
+    "menu-settings": ("menusettings", None),
 }
 FRAMES = 480
 SEED = 1
-LEVEL = 5
 
 # A pixel differs when a channel moved by more than PIXEL_STEP; at most DIFFERING_SHARE of the
 # pixels may differ, and the mean channel difference may not pass MEAN_LIMIT.
@@ -99,11 +101,13 @@ def compare(expected_path, actual_path):
     return differing / pixels, total / (pixels * 3)
 
 
-def shoot(view, path):
+def shoot(view, level, path):
     with tempfile.TemporaryDirectory() as data:
         command = ["dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "Orbiflux.Desktop"), "--",
-                   "--data-dir", data, "--seed", str(SEED), "--level", str(LEVEL), "--view", view,
+                   "--data-dir", data, "--seed", str(SEED), "--view", view,
                    "--frames", str(FRAMES), "--screenshot", path]
+        if level is not None:
+            command += ["--level", str(level)]
         subprocess.run(command, check=True, stdout=subprocess.DEVNULL)
 
 
@@ -111,10 +115,10 @@ def main():
     update = "--update" in sys.argv[1:]
     failures = 0
     with tempfile.TemporaryDirectory() as shots:
-        for name, view in CASES.items():
+        for name, (view, level) in CASES.items():
             stored = os.path.join(HERE, name + ".png")
             actual = os.path.join(shots, name + ".png")
-            shoot(view, actual)
+            shoot(view, level, actual)
             if update:
                 os.replace(actual, stored)
                 print(f"{name}: stored")
