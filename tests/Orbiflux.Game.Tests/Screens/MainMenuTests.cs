@@ -158,37 +158,40 @@ public sealed class MainMenuTests : FlowTestBase
     }
 
     [Theory]
-    [InlineData(1, 10, 3, 0)]
-    [InlineData(10, 10, 3, 0)]
-    [InlineData(11, 10, 3, 1)]
-    [InlineData(30, 10, 3, 2)]
-    [InlineData(31, 10, 3, 2)]
-    [InlineData(900, 10, 3, 2)]
-    [InlineData(25, 0, 3, 0)]
-    [InlineData(0, 10, 3, 0)]
-    [InlineData(5, 10, 0, -1)]
-    public void TheChefIsTheMasteryStepOfTheLevelClampedToTheList(int currentLevel, int step, int count, int expected) =>
-        Assert.Equal(expected, UIMainMenu.ChefIndex(currentLevel, step, count));
-
-    [Fact]
-    public void WithAMasteryStepOfZeroTheFirstChefIsShown()
+    [InlineData(1, 10, "UI/Heart")]
+    [InlineData(10, 10, "UI/Heart")]
+    [InlineData(11, 10, "UI/Coin")]
+    [InlineData(21, 10, "UI/Gear")]
+    [InlineData(900, 10, "UI/Gear")]
+    [InlineData(40, 0, "UI/Heart")]
+    public void TheChefIsTheMasteryStepOfThePlayersLevelClampedToTheLadder(int currentLevel, int step, string chef)
     {
         Launch();
         Menu.MasteryLevelData = new MasteryLevelData
         {
-            MasteryStep = 0,
+            MasteryStep = step,
             MasteryLevels =
             [
                 new MasteryLevel { Chef = "UI/Heart", Background = "Backgrounds/BlueBack" },
                 new MasteryLevel { Chef = "UI/Coin", Background = "Backgrounds/GreenBack" },
+                new MasteryLevel { Chef = "UI/Gear", Background = "Backgrounds/BlueBack" },
             ],
         };
-        AppController.CurrentLevel = 40;
+        AppController.CurrentLevel = currentLevel;
         ShowMenuAgain();
 
-        Assert.Same(SpriteLibrary.Get("UI/Heart"), Menu.ChefAvatarImage!.Sprite);
-        Assert.Same(SpriteLibrary.Get("Backgrounds/BlueBack"), Menu.ChefBackgroundImage!.Sprite);
+        Assert.Same(SpriteLibrary.Get(chef), Menu.ChefAvatarImage!.Sprite);
         Assert.True(Menu.ChefAvatarImage.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSessionsLadderGivesANewPlayerTheFirstChef()
+    {
+        Launch();
+        var first = Mastery.Data.MasteryLevels[0];
+
+        Assert.Same(SpriteLibrary.Get(first.Chef), Menu.ChefAvatarImage!.Sprite);
+        Assert.Same(SpriteLibrary.Get(first.Background), Menu.ChefBackgroundImage!.Sprite);
     }
 
     [Theory]

@@ -120,7 +120,7 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
     /// <summary>The lucky wheel popup, once loaded; kept and shown again.</summary>
     public Window? WheelPopup { get; private set; }
 
-    /// <summary>The mastery steps behind the chef pictures; none shows no chef.</summary>
+    /// <summary>The mastery steps behind the chef pictures; the session's ladder unless set.</summary>
     public MasteryLevelData? MasteryLevelData { get; set; }
 
     public UIMainMenuPage? CurrentPage { get; private set; }
@@ -144,18 +144,6 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
 
     /// <summary>Whether the events tab opens for the player's level index <paramref name="levelId"/> (from 0).</summary>
     public static bool IsEventsTabUnlocked(int levelId) => levelId + 1 >= EVENTS_UNLOCK_LEVEL;
-
-    /// <summary>The mastery entry whose chef stands on the home page: the step of the player's level
-    /// number, the first when there are no steps, the last past the end.</summary>
-    public static int ChefIndex(int currentLevel, int masteryStep, int count)
-    {
-        if (count <= 0)
-        {
-            return -1;
-        }
-        var index = masteryStep == 0 ? 0 : (currentLevel - 1) / masteryStep;
-        return Math.Clamp(index, 0, count - 1);
-    }
 
     /// <summary>The rating popup is due: never rated and past level 2.</summary>
     public static bool CheckRateUsPopup() => !AppController.IsGameRated && AppController.CurrentLevel > 2;
@@ -611,11 +599,10 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
 
     private void RefreshChef()
     {
-        if (MasteryLevelData is not { } data || ChefIndex(AppController.CurrentLevel, data.MasteryStep, data.MasteryLevels.Count) is not (>= 0 and var index))
+        if (Mastery.Current(MasteryLevelData ?? Mastery.Data, AppController.CurrentLevel) is not { } entry)
         {
             return;
         }
-        var entry = data.MasteryLevels[index];
         if (ChefBackgroundImage is not null)
         {
             ChefBackgroundImage.Sprite = SpriteLibrary.Get(entry.Background);
