@@ -530,6 +530,7 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
         {
             ConfirmationPopup confirmation => confirmation.DefaultButton,
             RateUsPopup rate => rate.DefaultButton,
+            InputNamePopup name when Input.GetKeyDown(Key.Enter) => name.ApplyButton,
             AddLivesPopup lives => lives.DefaultButton,
             null when CurrentPage == HomePopup => PlayButton,
             _ => null,
