@@ -37,6 +37,8 @@ internal sealed class MainMenuLayout(ScreenKit kit, RectTransform page, UIMainMe
         (MenuTab.Profile, "Profile", "UI/Tab_Profile"),
     ];
 
+    private ChangeNameButton? nameButton;
+
     public void Build()
     {
         if (page.GetComponent<Image>() is { } backdrop)
@@ -136,10 +138,8 @@ internal sealed class MainMenuLayout(ScreenKit kit, RectTransform page, UIMainMe
         gearButton.TargetGraphic = gearImage;
         gearButton.OnClick += panel.SettingsButton;
 
-        var name = IconButton<ChangeNameButton>(column, "Name", "UI/Pencil");
-        (name.InputNamePopup, name.NameField, name.ApplyButton) = NamePopup();
-        menu.NamePopup = name.InputNamePopup;
-        panel.SettingsButtonsInfo.Add(new SettingsButtonInfo(name));
+        nameButton = IconButton<ChangeNameButton>(column, "Name", "UI/Pencil");
+        panel.SettingsButtonsInfo.Add(new SettingsButtonInfo(nameButton));
         panel.SettingsButtonsInfo.Add(new SettingsButtonInfo(Toggle<SettingsSoundToggleButton>(column, "Music")));
         panel.SettingsButtonsInfo.Add(new SettingsButtonInfo(Toggle<SettingsSFXToggleButton>(column, "Sound")));
         panel.SettingsButtonsInfo.Add(new SettingsButtonInfo(Toggle<SettingsVibrationToggleButton>(column, "Vibration")));
@@ -282,6 +282,12 @@ internal sealed class MainMenuLayout(ScreenKit kit, RectTransform page, UIMainMe
 
     private void Popups()
     {
+        // Built after the tab row, so a popup's backdrop covers the tabs too.
+        if (nameButton is { } name)
+        {
+            (name.InputNamePopup, name.NameField, name.ApplyButton) = NamePopup();
+            menu.NamePopup = name.InputNamePopup;
+        }
         var loaded = ScreenKit.Node(page, "Popups", center, Vector2.Zero, Vector2.Zero, center);
         loaded.Stretch();
         menu.PopupsParent = loaded;
