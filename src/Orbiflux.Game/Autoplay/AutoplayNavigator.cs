@@ -138,6 +138,11 @@ public sealed class AutoplayNavigator : IDisposable
         {
             return (lives, CanRefill() ? lives.RefillBtn : lives.CloseButton);
         }
+        // The menu may ask for a rating over its Play: the bot declines, as a player may.
+        if (UIMainMenu.Instance?.TopPopup() is RateUsPopup { IsOpened: true } rating)
+        {
+            return (rating, rating.NoButton);
+        }
         if (PreLevelPopup.Instance is { } popup && (popup.IsOpened || popup.IsInTransaction))
         {
             return (popup, popup.IsReadyToStart ? ((ILevelStartControl)popup).StartButton : null);

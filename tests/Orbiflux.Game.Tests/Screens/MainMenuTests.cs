@@ -81,6 +81,8 @@ public sealed class MainMenuTests : FlowTestBase
         Assert.False(Menu.EventsTabToggle!.Interactable);
 
         Pages.PlayButton!.Click();
+        Run(0.6f);
+        Pages.PreLevelPopup!.PlayControl!.Click();
         Assert.Equal(10, LevelController.LevelId);
         LevelController.LevelComplete();
         Pages.CompleteMenuButton!.Click();
@@ -109,6 +111,8 @@ public sealed class MainMenuTests : FlowTestBase
             Assert.Equal(1f, Menu.PlayButtonPanel!.Transform.LocalScale.X, 0.01f);
 
             Pages.PlayButton!.Click();
+            Run(0.6f);
+            Pages.PreLevelPopup!.PlayControl!.Click();
             Assert.False(Pages.IsShown(FlowPage.MainMenu));
             Assert.Equal(round, LevelController.LevelId);
             Run(0.5f);
@@ -321,25 +325,81 @@ public sealed class MainMenuTests : FlowTestBase
     public void PlayWithoutLivesOffersLivesAndWithLivesShowsTheFurthestLevel()
     {
         Launch();
+        var popup = Pages.PreLevelPopup!;
         var shown = new List<int>();
-        GameSession.Current.SetHook<IPreLevelPopup>(new RecordingPreLevel(shown));
+        void Shown()
+        {
+            Run(0.6f);
+            if (IsUp(popup))
+            {
+                shown.Add(popup.LevelId);
+                popup.ClosePanel();
+                Run(0.6f);
+            }
+        }
         LevelController.MaxLevelReached = 6;
         SaveController.LevelId = 4;
 
         Pages.PlayButton!.Click();
+        Shown();
         Menu.TapToPlayButtonTemp();
+        Shown();
         Menu.OnPlayWeeklyEventClick(20);
-        Assert.Equal([6, 4, 20], shown);
         Assert.True(AppController.IsWeeklyEventGame);
+        Shown();
         AppController.IsWeeklyEventGame = false;
+        Assert.Equal([6, 4, 20], shown);
 
         LivesManager.Lives = 0;
         Pages.PlayButton.Click();
-        Menu.OnPlayWeeklyEventClick(21);
-        Menu.OnPlayDailyEventClick(22);
-        Assert.Equal([6, 4, 20, 22], shown);
-        Assert.False(AppController.IsWeeklyEventGame);
+        Shown();
         Assert.True(IsUp(UIGame.Instance!.AddLivesPopup));
+        UIGame.Instance.AddLivesPopup!.Close();
+        Run(0.6f);
+        Menu.OnPlayWeeklyEventClick(21);
+        Shown();
+        Assert.False(AppController.IsWeeklyEventGame);
+        UIGame.Instance.AddLivesPopup.Close();
+        Run(0.6f);
+        Menu.OnPlayDailyEventClick(22);
+        Shown();
+        Assert.Equal([6, 4, 20, 22], shown);
+    }
+
+    [Fact]
+    public void TheBotFindsPlayOnlyWhileTheHomePageIsUpWithNothingOverIt()
+    {
+        Launch();
+        ILevelStartControl control = Menu;
+        Assert.Same(Pages.PlayButton, control.StartButton);
+        Assert.True(control.IsReadyToStart);
+
+        Tap(Menu.ProfileTabToggle!);
+        Run(1f);
+        Assert.False(control.IsReadyToStart);
+        Tap(Menu.HomeTabToggle!);
+        Run(1f);
+        Assert.True(control.IsReadyToStart);
+
+        Menu.RateUsPopup!.Open();
+        Assert.False(control.IsReadyToStart);
+    }
+
+    [Fact]
+    public void TheWholeGameBotDeclinesTheRatingAndPlaysOn()
+    {
+        Launch();
+        AppController.CurrentLevel = 3;
+        ShowMenuAgain();
+        Run(2f);
+        Assert.True(IsUp(Menu.RateUsPopup));
+
+        using var bot = AutoplayBot.Attach(Context, 5);
+        using var navigator = AutoplayNavigator.Attach(Context, bot, 5, _ => { });
+        RunUntil(() => LevelController.IsGameplayActive, 20f);
+
+        Assert.True(AppController.IsGameRated);
+        Assert.False(IsUp(Menu.RateUsPopup));
     }
 
     [Fact]
@@ -428,12 +488,7 @@ public sealed class MainMenuTests : FlowTestBase
         Assert.True(ShellSystem.Of(Context).QuitRequested);
 
         Press(Key.Space);
-        Assert.True(Pages.IsShown(FlowPage.Level));
-    }
-
-    private sealed class RecordingPreLevel(List<int> shown) : IPreLevelPopup
-    {
-        public void Show(int levelId) => shown.Add(levelId);
+        Assert.True(IsUp(Pages.PreLevelPopup));
     }
 
     private sealed class RecordingShell : IShellBackend
