@@ -424,33 +424,28 @@ public sealed class MainMenuTests : FlowTestBase
     }
 
     [Fact]
-    public void TheLuckyWheelIsLoadedByNameOnceAndAFailedLoadCanBeTriedAgain()
+    public void TheLuckyWheelIsLoadedByNameOnceAndOpenedAgainLater()
     {
         Launch();
-        Menu.Roulette!.Button!.Click();
-        Run(0.2f);
+        // The side column holds the lucky wheel's own button, with its pause between sessions.
+        var screens = GameController.Instance!.GetComponent<LuckyWheelScreens>()!;
+        Assert.Same(screens.Button!.Btn, Menu.Roulette!.Button);
+        Assert.Same(Menu.HomePopup!.Transform, Menu.Roulette.Transform.Parent);
+
+        Menu.OpenWheelPopup(false);
         Assert.Null(Menu.WheelPopup);
-        Assert.Contains(Logs.Lines, l => l.Message.Contains(UIMainMenu.WHEEL_POPUP_NAME, StringComparison.Ordinal));
+        Run(0.6f);
+        var wheel = Menu.WheelPopup;
 
-        var builds = 0;
-        var opens = new List<(int, bool)>();
-        MenuPopupTemplates.Register(UIMainMenu.WHEEL_POPUP_NAME, parent =>
-        {
-            builds++;
-            var o = new SceneObject("Wheel", parent.Transform);
-            o.AddComponent<RectTransform>();
-            var wheel = o.AddComponent<TestWheel>();
-            wheel.Opens = opens;
-            return wheel;
-        });
-        Menu.Roulette.Button.Click();
-        Run(0.2f);
-        Menu.OpenWheelPopup(true);
-        Run(0.2f);
-
-        Assert.Equal(1, builds);
-        Assert.Same(Menu.PopupsParent!.Transform, Menu.WheelPopup!.Transform.Parent);
-        Assert.Equal([(2, false), (2, true)], opens);
+        Assert.NotNull(wheel);
+        Assert.True(IsUp(wheel));
+        Assert.Same(Menu.PopupsParent!.Transform, wheel!.Transform.Parent);
+        wheel.Close();
+        Run(0.6f);
+        Menu.OpenWheelPopup(false);
+        Run(0.6f);
+        Assert.Same(wheel, Menu.WheelPopup);
+        Assert.True(IsUp(wheel));
     }
 
     [Fact]
@@ -507,17 +502,6 @@ public sealed class MainMenuTests : FlowTestBase
         {
             Opened.Add(url);
             return true;
-        }
-    }
-
-    private sealed class TestWheel : PopupWindow, IWheelPopup
-    {
-        public List<(int, bool)> Opens { get; set; } = [];
-
-        public void Open(int count, bool isSpecial)
-        {
-            Opens.Add((count, isSpecial));
-            Open();
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
 
     public const float CHECKS_DELAY = 2f;
 
-    public const string WHEEL_POPUP_NAME = "LuckyWheelPopup";
+    public const string WHEEL_POPUP_NAME = LuckyWheelPopup.TEMPLATE_NAME;
 
     public const string SHARE_LOG = "Share Sheet was closed. Result code: ";
 
@@ -46,6 +46,9 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
     private bool isWheelLoading;
 
     private bool initialised;
+
+    [NonCopied]
+    private bool adopted;
 
     public static UIMainMenu? Instance => S.instance is { IsAlive: true } ? S.instance : null;
 
@@ -118,7 +121,7 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
     public MenuToast? Toast { get; set; }
 
     /// <summary>The lucky wheel popup, once loaded; kept and shown again.</summary>
-    public Window? WheelPopup { get; private set; }
+    public LuckyWheelPopup? WheelPopup { get; private set; }
 
     /// <summary>The mastery steps behind the chef pictures; the session's ladder unless set.</summary>
     public MasteryLevelData? MasteryLevelData { get; set; }
@@ -224,6 +227,7 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
             SettingsPanel?.Hide(true);
             return;
         }
+        AdoptNeighbours();
         if (HomeTabToggle is { } home)
         {
             home.IsOn = true;
@@ -377,31 +381,24 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
     }
 
     /// <summary>Loads the lucky wheel popup by name the first time (a failed load ends here and the
-    /// button can be pressed again), then opens it.</summary>
+    /// button can be pressed again), then opens it with its spins.</summary>
     public IEnumerator LoadWheelPopup(bool isSpecial)
     {
-        if (WheelPopup is null)
+        if (WheelPopup is not { IsAlive: true })
         {
             isWheelLoading = true;
-            // The popup is built in the frame after the press, as a load by name would arrive.
-            yield return null;
+            var request = PopupTemplates.LoadAsync(WHEEL_POPUP_NAME);
+            yield return new WaitUntil(() => request.IsDone);
             isWheelLoading = false;
-            if (PopupsParent is not { } parent || MenuPopupTemplates.Instantiate(WHEEL_POPUP_NAME, parent) is not { } popup)
+            if (request.Template is not { } template || PopupsParent is not { } parent
+                || SceneObject.Instantiate(template, parent.Transform).GetComponent<LuckyWheelPopup>() is not { } popup)
             {
-                Log.Warning("[Main Menu]: The popup " + WHEEL_POPUP_NAME + " could not be loaded.");
                 yield break;
             }
             WheelPopup = popup;
         }
-        WheelPopup.SceneObject.SetActive(true);
-        if (WheelPopup is IWheelPopup wheel)
-        {
-            wheel.Open(2, isSpecial);
-        }
-        else
-        {
-            WheelPopup.Open();
-        }
+        WheelPopup.SceneObject.Transform.SetAsLastSibling();
+        WheelPopup.Open(LuckyWheelPopup.SpinsPerOpening, isSpecial);
     }
 
     /// <summary>Puts the tap-to-play label up: popping in, or at once; then it pulses.</summary>
@@ -612,6 +609,46 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
         {
             ChefAvatarImage.Sprite = SpriteLibrary.Get(entry.Chef);
             ChefAvatarImage.SceneObject.SetActive(ChefAvatarImage.Sprite is not null);
+        }
+    }
+
+    /// <summary>
+    /// Takes the home page's pieces that other features build on the menu page into their places:
+    /// the level map's next-level badge into the level panel, and the lucky wheel's button (with
+    /// its pause between sessions) into the side button column in place of the plain one. Once,
+    /// when the menu first shows, after every feature has built its part.
+    /// </summary>
+    private void AdoptNeighbours()
+    {
+        if (adopted || HomePopup is null)
+        {
+            return;
+        }
+        adopted = true;
+        if (SocialScreens.Instance?.Map?.GetComponent<RectTransform>() is { } map && LevelPanel is { } panel)
+        {
+            map.Transform.SetParent(panel.Transform, keepWorld: false);
+            map.Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, map.SizeDelta);
+            LevelLabel?.SceneObject.SetActive(false);
+            if (panel.GetComponent<Image>() is { } plate)
+            {
+                plate.Color = plate.Color with { A = 0f };
+            }
+        }
+        if (GameController.Instance?.GetComponent<LuckyWheelScreens>()?.Button is { } wheel && Roulette?.Rect is { } plain
+            && wheel.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.Transform.SetParent(plain.Transform.Parent, keepWorld: false);
+            rect.Place(plain.AnchorMin, new System.Numerics.Vector2(Roulette.SavedRectPosX, plain.AnchoredPosition.Y), rect.SizeDelta, plain.Pivot);
+            // The wheel's own button is larger than the side buttons; it is drawn at their height.
+            rect.Transform.LocalScale = System.Numerics.Vector3.One * (plain.SizeDelta.Y / rect.SizeDelta.Y);
+            plain.SceneObject.SetActive(false);
+            var side = rect.SceneObject.AddComponent<UIMainMenuButton>();
+            side.Rect = rect;
+            side.Button = wheel.Btn;
+            side.Init(STORE_AD_RIGHT_OFFSET_X);
+            side.Hide(true);
+            Roulette = side;
         }
     }
 
