@@ -139,7 +139,7 @@ public sealed class EventsScreens : Component, IEventsLook
 
     private void OnPageOpened(UIPage opened, Type type)
     {
-        if (opened is not MainMenuPage)
+        if (opened is not UIMainMenu)
         {
             return;
         }

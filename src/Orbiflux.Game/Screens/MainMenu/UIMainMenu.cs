@@ -50,6 +50,9 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
     [NonCopied]
     private bool adopted;
 
+    [NonCopied]
+    private EventsScreens? eventsScreens;
+
     public static UIMainMenu? Instance => S.instance is { IsAlive: true } ? S.instance : null;
 
     public SettingsPanel? SettingsPanel { get; set; }
@@ -264,7 +267,14 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
 
     public void OnHomeTabChanged(bool isOn) => TabChanged(HomeTabToggle, HomePopup, isOn);
 
-    public void OnEventsTabChanged(bool isOn) => TabChanged(EventsTabToggle, EventsPopup, isOn);
+    public void OnEventsTabChanged(bool isOn)
+    {
+        TabChanged(EventsTabToggle, EventsPopup, isOn);
+        if (isOn)
+        {
+            eventsScreens?.EventsPopup?.Open();
+        }
+    }
 
     public void OnLeaderboardTabChanged(bool isOn) => TabChanged(LeaderboardTabToggle, LeadreboardPopup, isOn);
 
@@ -435,8 +445,8 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
         tapToPlayPingPong = rect.Transform.DOPushScale(1.2f, 0f, 0.2f, 0.35f, unscaledTime: true);
     }
 
-
-
+    /// <summary>Puts the menu in <paramref name="view"/> as the player would: the gear pressed or
+    /// the rating popup offered. Other views leave it as it is.</summary>
     public void ShowView(LevelScreenView view)
     {
         switch (view)
@@ -614,8 +624,9 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
 
     /// <summary>
     /// Takes the home page's pieces that other features build on the menu page into their places:
-    /// the level map's next-level badge into the level panel, and the lucky wheel's button (with
-    /// its pause between sessions) into the side button column in place of the plain one. Once,
+    /// the level map's next-level badge into the level panel, the lucky wheel's button (with its
+    /// pause between sessions) into the side button column in place of the plain one, and the events
+    /// page behind the events tab in place of its own button. Once,
     /// when the menu first shows, after every feature has built its part.
     /// </summary>
     private void AdoptNeighbours()
@@ -634,6 +645,12 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
             {
                 plate.Color = plate.Color with { A = 0f };
             }
+        }
+        // The events page opens from the events tab, not from a button of its own.
+        if (GameController.Instance?.GetComponent<EventsScreens>() is { } events)
+        {
+            events.MenuButton?.SceneObject.SetActive(false);
+            eventsScreens = events;
         }
         if (GameController.Instance?.GetComponent<LuckyWheelScreens>()?.Button is { } wheel && Roulette?.Rect is { } plain
             && wheel.GetComponent<RectTransform>() is { } rect)
