@@ -10,7 +10,7 @@ namespace Verdalis.Orbiflux;
 /// through <see cref="IMasteryPopupHooks"/>, which this plugs in. A developer's start view opens
 /// one of them for a look.
 /// </summary>
-public sealed class RewardScreens : Component, IMasteryPopupHooks
+public sealed class RewardScreens : Component, IMasteryPopupHooks, IMenuRewards
 {
     private FlowPages? pages;
 
@@ -30,6 +30,7 @@ public sealed class RewardScreens : Component, IMasteryPopupHooks
     {
         S.instance = this;
         GameSession.Current.SetHook<IMasteryPopupHooks>(this);
+        GameSession.Current.SetHook<IMenuRewards>(this);
         pages = GetComponent<FlowPages>();
         if (pages is not null)
         {
@@ -51,7 +52,37 @@ public sealed class RewardScreens : Component, IMasteryPopupHooks
         {
             GameSession.Current.SetHook<IMasteryPopupHooks>(null);
         }
+        if (ReferenceEquals(GameSession.Current.Hook<IMenuRewards>(), this))
+        {
+            GameSession.Current.SetHook<IMenuRewards>(null);
+        }
     }
+
+    /// <summary>The menu shows: the streak is checked and its button's label follows the countdown
+    /// every frame from now on.</summary>
+    void IMenuRewards.CheckDailyReward(UIMainMenu menu)
+    {
+        DailyRewards.CheckDailyReward();
+        menu.IsDailyRewardTimerActive = DailyRewards.IsDailyRewardTimerActive;
+        if (menu.DailyRewardButton?.SceneObject is { } side && side.GetComponent<DailyRewardButton>() is null)
+        {
+            // The menu's own press opens the popup through this hook; the label is all it needs.
+            var label = side.AddComponent<DailyRewardButton>();
+            label.DailyRewardText = menu.DailyRewardText;
+        }
+        if (menu.DailyRewardText is { } text)
+        {
+            text.Text = DailyRewards.DailyRewardText;
+        }
+    }
+
+    void IMenuRewards.ResetDailyReward(UIMainMenu menu) => DailyRewards.ResetDailyReward();
+
+    void IMenuRewards.OpenDailyRewardPopup(UIMainMenu menu) => OpenDailyRewarPopup();
+
+    bool IMenuRewards.CheckWeekendPiggyPopup() => WeekendPiggy.CheckWeekendPiggyPopup();
+
+    void IMenuRewards.OpenWeekendPiggyPopup(UIMainMenu menu) => OpenWeekendPiggyPopup();
 
     /// <summary>The completion page's call: the popup when it is built; else the player moves on at once.</summary>
     void IMasteryPopupHooks.OpenMasteryPopup(Action? onEnd)

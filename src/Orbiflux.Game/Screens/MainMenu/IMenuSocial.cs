@@ -19,6 +19,15 @@ public interface IMenuSocial : ISessionHook<IMenuSocial>
     /// <summary>Builds the profile sub-page under <paramref name="parent"/>; null keeps the plain page.</summary>
     UIMainMenuPage? CreateProfilePage(UIMainMenu menu, RectTransform parent) => null;
 
+    /// <summary>The leaderboards or profile tab was switched on or off: its page shows or closes.</summary>
+    void ShowPage(MenuTab tab, bool show)
+    {
+    }
+
+    /// <summary>Whether the page of <paramref name="tab"/> is still up; a page the player closed
+    /// from within takes the menu back to the home tab.</summary>
+    bool IsPageShown(MenuTab tab) => true;
+
     /// <summary>The menu is shown: the map may scroll.</summary>
     void EnableScroll()
     {

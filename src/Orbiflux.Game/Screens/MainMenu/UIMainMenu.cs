@@ -276,9 +276,17 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
         }
     }
 
-    public void OnLeaderboardTabChanged(bool isOn) => TabChanged(LeaderboardTabToggle, LeadreboardPopup, isOn);
+    public void OnLeaderboardTabChanged(bool isOn)
+    {
+        TabChanged(LeaderboardTabToggle, LeadreboardPopup, isOn);
+        IMenuSocial.Current.ShowPage(MenuTab.Leaderboard, isOn);
+    }
 
-    public void OnProfileTabChanged(bool isOn) => TabChanged(ProfileTabToggle, ProfilePopup, isOn);
+    public void OnProfileTabChanged(bool isOn)
+    {
+        TabChanged(ProfileTabToggle, ProfilePopup, isOn);
+        IMenuSocial.Current.ShowPage(MenuTab.Profile, isOn);
+    }
 
     /// <summary>Play: offers lives when none is left, else the player's furthest level.</summary>
     public void OnButtonPlayClicked()
@@ -550,6 +558,22 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
         if (IsPageDisplayed)
         {
             ReadKeys();
+            FollowSocialPages();
+        }
+    }
+
+    /// <summary>The leaderboards and profile pages cover the tabs and close from within (their
+    /// cross, Esc); the menu then goes back to its home tab.</summary>
+    private void FollowSocialPages()
+    {
+        var social = IMenuSocial.Current;
+        if ((LeaderboardTabToggle is { IsOn: true } && !social.IsPageShown(MenuTab.Leaderboard))
+            || (ProfileTabToggle is { IsOn: true } && !social.IsPageShown(MenuTab.Profile)))
+        {
+            if (HomeTabToggle is { } home)
+            {
+                home.IsOn = true;
+            }
         }
     }
 

@@ -8,7 +8,7 @@ namespace Verdalis.Orbiflux;
 /// menu. One entry point each for the menu and the events page to call; a developer's start view
 /// opens one at start.
 /// </summary>
-public sealed class SocialScreens : Component
+public sealed class SocialScreens : Component, IMenuSocial
 {
     private FlowPages? pages;
 
@@ -34,9 +34,51 @@ public sealed class SocialScreens : Component
     /// <summary>An event's view shows its board, named as the back-end names it.</summary>
     public bool OpenEventLeaderboard(string boardName) => EventLeaderboard?.Open(boardName) ?? false;
 
+    void IMenuSocial.ShowPage(MenuTab tab, bool show)
+    {
+        var shown = ((IMenuSocial)this).IsPageShown(tab);
+        switch (tab)
+        {
+            case MenuTab.Leaderboard when Leaderboards is { } page && show != shown:
+                if (show)
+                {
+                    page.OnOpen();
+                }
+                else
+                {
+                    page.OnClose();
+                }
+                break;
+            case MenuTab.Profile when Profile is { } profile && show != shown:
+                if (show)
+                {
+                    profile.OnOpen();
+                }
+                else
+                {
+                    profile.OnClose();
+                }
+                break;
+            default:
+                break;
+        }
+    }
+
+    bool IMenuSocial.IsPageShown(MenuTab tab) => tab switch
+    {
+        MenuTab.Leaderboard => Leaderboards?.SceneObject.ActiveSelf ?? true,
+        MenuTab.Profile => Profile?.SceneObject.ActiveSelf ?? true,
+        _ => true,
+    };
+
+    void IMenuSocial.EnableScroll() => MapBehavior.EnableScroll();
+
+    void IMenuSocial.DisableScroll() => MapBehavior.DisableScroll();
+
     protected override void OnCreate()
     {
         S.instance = this;
+        GameSession.Current.SetHook<IMenuSocial>(this);
         pages = GetComponent<FlowPages>();
         if (pages is not null)
         {
@@ -53,6 +95,10 @@ public sealed class SocialScreens : Component
         if (S.instance == this)
         {
             S.instance = null;
+        }
+        if (ReferenceEquals(GameSession.Current.Hook<IMenuSocial>(), this))
+        {
+            GameSession.Current.SetHook<IMenuSocial>(null);
         }
     }
 
