@@ -243,8 +243,8 @@ def choose(found, height):
 
 
 # Where the level page's gear and its menu's "Quit" button sit, as fractions of the view.
-GEAR = (1220 / 1350, 105 / 2400)
-MENU_QUIT = (1220 / 1350, 440 / 2400)
+GEAR = (1235 / 1350, 340 / 2400)
+MENU_QUIT = (1232 / 1350, 675 / 2400)
 
 
 def quick_click(window, x, y):
