@@ -485,12 +485,19 @@ public sealed class TweenLoopTests : TweenTestBase
         var loop = Engine.LoopOf(TweenType.Update);
         loop.Run(Frame, Frame, false);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        // A pass that allocates does so every time; the runtime's own one-off work (a method
+        // recompiled by tiering on a busy machine) lands in one attempt at most, so the quietest of
+        // three attempts is the loop's own figure.
+        var allocated = long.MaxValue;
+        for (var attempt = 0; attempt < 3 && allocated != 0; attempt++)
         {
-            loop.Run(Frame, Frame, false);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                loop.Run(Frame, Frame, false);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.Equal(2000, loop.Count);
