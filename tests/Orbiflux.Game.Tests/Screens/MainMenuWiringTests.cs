@@ -76,4 +76,25 @@ public sealed class MainMenuWiringTests : FlowTestBase
         Assert.NotEqual(DailyRewardRules.CLAIM_TEXT, Menu.DailyRewardText.Text);
         Assert.Contains(":", Menu.DailyRewardText.Text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void TheRemindersSwitchStartsOffAndItsChoiceOutlivesARestart()
+    {
+        Launch();
+        var reminders = Menu.SettingsPanel!.SettingsButtonsInfo.Select(i => i.SettingsButton).OfType<SettingsRemindersToggleButton>().Single();
+        Assert.False(reminders.IsOn);
+        Menu.SettingsPanel.SettingsButton();
+        Run(1f);
+
+        reminders.GetComponent<Button>()!.Click();
+        Assert.True(PrefsSettings.Instance!.GetBool(PrefsKey.Reminders));
+
+        Restart();
+        Launch();
+        reminders = Menu.SettingsPanel!.SettingsButtonsInfo.Select(i => i.SettingsButton).OfType<SettingsRemindersToggleButton>().Single();
+        Menu.SettingsPanel.SettingsButton();
+        Run(1f);
+        Assert.True(reminders.IsOn);
+        Assert.Same(reminders.ActiveSprite, reminders.ImageRef!.Sprite);
+    }
 }

@@ -2,13 +2,13 @@ using SkiaSharp;
 
 namespace ContentForge.Art;
 
-/// <summary>The main menu's icons: the settings switches (each with a greyed, struck-through
+/// <summary>The main menu's icons: the settings switches (music, sound, vibration, reminders) (each with a greyed, struck-through
 /// "off" picture), the invitation, the lucky wheel, the name pencil, the web link and the
 /// version's information mark.</summary>
 public static class MenuArt
 {
     /// <summary>The switches that have an on and an off picture.</summary>
-    public static readonly string[] Switches = ["Music", "Sound", "Vibration"];
+    public static readonly string[] Switches = ["Music", "Sound", "Vibration", "Reminders"];
 
     public static readonly string[] Icons = ["Share", "Wheel", "Pencil", "Link", "Info"];
 
@@ -52,6 +52,25 @@ public static class MenuArt
                     break;
                 }
 
+            case "Reminders":
+                {
+                    // A bell: the dome, its lip, and the clapper below.
+                    using var bell = new SKPath();
+                    bell.MoveTo(50f, 16f);
+                    bell.CubicTo(30f, 16f, 28f, 34f, 28f, 48f);
+                    bell.LineTo(28f, 60f);
+                    bell.LineTo(18f, 72f);
+                    bell.LineTo(82f, 72f);
+                    bell.LineTo(72f, 60f);
+                    bell.LineTo(72f, 48f);
+                    bell.CubicTo(72f, 34f, 70f, 16f, 50f, 16f);
+                    bell.Close();
+                    p.Fill(bell, color);
+                    using var clapper = Painter.Circle(50f, 80f, 8f);
+                    p.Fill(clapper, color, gloss: false);
+                    break;
+                }
+
             default:
                 {
                     using var phone = Painter.RoundRect(34f, 14f, 32f, 72f, 8f);
@@ -90,6 +109,7 @@ public static class MenuArt
     {
         "Music" => violet,
         "Sound" => sky,
+        "Reminders" => new SKColor(0xFF, 0xC8, 0x3A),
         _ => new SKColor(0x5C, 0xD1, 0x5A),
     };
 

@@ -143,6 +143,7 @@ internal sealed class MainMenuLayout(ScreenKit kit, RectTransform page, UIMainMe
         panel.SettingsButtonsInfo.Add(new SettingsButtonInfo(Toggle<SettingsSoundToggleButton>(column, "Music")));
         panel.SettingsButtonsInfo.Add(new SettingsButtonInfo(Toggle<SettingsSFXToggleButton>(column, "Sound")));
         panel.SettingsButtonsInfo.Add(new SettingsButtonInfo(Toggle<SettingsVibrationToggleButton>(column, "Vibration")));
+        panel.SettingsButtonsInfo.Add(new SettingsButtonInfo(Toggle<SettingsRemindersToggleButton>(column, "Reminders")));
         var privacy = IconButton<SettingsLinkButton>(column, "Privacy", "UI/Link");
         privacy.Url = MenuLinks.PRIVACY_URL;
         panel.SettingsButtonsInfo.Add(new SettingsButtonInfo(privacy));
