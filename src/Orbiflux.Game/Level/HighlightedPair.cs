@@ -21,6 +21,10 @@ public sealed class HighlightedPair
     private BubbleBehavior? bubble1;
     private BubbleBehavior? bubble2;
     private TweenCase? delayTweenCase;
+    // The wait restarts at every met target, mostly before the last wait ran out. A killed case
+    // leaves its loop only at the end of the pass, so two cases take turns instead of a new one each time.
+    private readonly TweenCase?[] waitCases = new TweenCase?[2];
+    private int nextWaitCase;
     private bool isActive;
 
     public HighlightedPair(LevelBehavior board)
@@ -48,7 +52,13 @@ public sealed class HighlightedPair
     public void ActivateWithDelay(float delay)
     {
         delayTweenCase.KillActive();
-        delayTweenCase = Tween.Instance is null ? null : Tween.DelayedCall(delay, searchCallback);
+        if (Tween.Instance is null)
+        {
+            delayTweenCase = null;
+            return;
+        }
+        delayTweenCase = Tween.DelayedCall(delay, searchCallback, ref waitCases[nextWaitCase]);
+        nextWaitCase ^= 1;
     }
 
     /// <summary>Hints the closest like pair on the board now; a board without one shows nothing.</summary>

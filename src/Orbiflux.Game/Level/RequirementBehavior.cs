@@ -12,6 +12,9 @@ namespace Verdalis.Orbiflux;
 public sealed class RequirementBehavior : Component
 {
     public const string AMOUNT_FORMAT = "x{0}";
+
+    // Beyond this an amount's labels are made one at a time as it is shown.
+    private const int MaxPreparedLabels = 1000;
     public const float ICON_SIZE = 150f;
     public static readonly Vector2 WidgetSize = new(160f, 200f);
 
@@ -29,6 +32,11 @@ public sealed class RequirementBehavior : Component
 
     [NonCopied]
     private int shownAmount = -1;
+
+    // The amount only falls during a level, one met target at a time: its labels are made together
+    // the first time the widget shows it (while the level loads), not one per met target in play.
+    [NonCopied]
+    private string[]? amountLabels;
 
     /// <summary>What the widget shows; a completed set keeps its branch and last stage, amount 0.</summary>
     public Requirement Requirement { get; private set; }
@@ -158,7 +166,7 @@ public sealed class RequirementBehavior : Component
                 if (left != shownAmount || totalAmountText.Text.Length == 0)
                 {
                     shownAmount = left;
-                    totalAmountText.Text = string.Format(CultureInfo.InvariantCulture, AMOUNT_FORMAT, left);
+                    totalAmountText.Text = AmountLabel(left);
                 }
             }
         }
@@ -183,6 +191,23 @@ public sealed class RequirementBehavior : Component
     }
 
     public void ClearAndHide() => SceneObject.SetActive(false);
+
+    private string AmountLabel(int amount)
+    {
+        if (amount < 0 || amount > MaxPreparedLabels)
+        {
+            return string.Format(CultureInfo.InvariantCulture, AMOUNT_FORMAT, amount);
+        }
+        if (amountLabels is null || amountLabels.Length <= amount)
+        {
+            amountLabels = new string[amount + 1];
+            for (var i = 0; i <= amount; i++)
+            {
+                amountLabels[i] = string.Format(CultureInfo.InvariantCulture, AMOUNT_FORMAT, i);
+            }
+        }
+        return amountLabels[amount];
+    }
 
     private int LeftAmount()
     {

@@ -99,6 +99,29 @@ public sealed class TargetTests : LevelTestBase
         Assert.Equal(1, Completed);
     }
 
+    /// <summary>The amount's label as it falls, around the largest amount whose labels are made
+    /// while the level loads, and in a later level that wants more than the first.</summary>
+    [Theory]
+    [InlineData(2, 5)]
+    [InlineData(1001, 1000)]
+    [InlineData(1000, 1001)]
+    public void TheAmountLabelFollowsTheCountInEveryLevel(int first, int second)
+    {
+        foreach (var amount in new[] { first, second })
+        {
+            Start(new Requirement(Branch.Donut, 0, amount));
+            var widget = Widget(0);
+            Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"x{amount}"), widget.TotalAmountText!.Text);
+
+            Board.CheckRequirements(Put(Branch.Donut, 0, 0f));
+            Land();
+
+            Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"x{amount - 1}"), widget.TotalAmountText!.Text);
+            LevelController.CloseLevel();
+            Context.Frame(Step);
+        }
+    }
+
     [Fact]
     public void StageZeroBubblesOnTheBoardAreTakenOnlyWhenTheWidgetsRefresh()
     {

@@ -157,4 +157,44 @@ public sealed class TweenEngineTests : TweenTestBase
         Assert.Same(Engine, TweenEngine.Instance);
         Assert.Single(Errors);
     }
+
+    /// <summary>An owner's delayed call started again: its old case is taken only once it has left
+    /// its loop's table (finished, or killed in an earlier pass), and either way the new run joins
+    /// the loop behind a case started before it and calls back once, after the whole delay.</summary>
+    [Theory]
+    [InlineData("finished", true)]
+    [InlineData("killed", true)]
+    [InlineData("running", false)]
+    [InlineData("killed in this pass", false)]
+    [InlineData("of another callback", false)]
+    public void AnOwnedDelayedCallRunsAgainInItsCaseOnlyOnceThatLeftItsLoop(string before, bool reused)
+    {
+        var calls = new List<string>();
+        Action mine = () => calls.Add("mine");
+        TweenCase? owned = null;
+        TweenEngine.DelayedCall(0.1f, before == "of another callback" ? () => calls.Add("other") : mine, ref owned);
+        var first = owned;
+        if (before is "finished" or "of another callback")
+        {
+            Run(10, 0.02f);
+        }
+        else if (before.StartsWith("killed", StringComparison.Ordinal))
+        {
+            owned.KillActive();
+            Run(before == "killed" ? 1 : 0, 0.02f);
+        }
+        calls.Clear();
+
+        TweenEngine.DelayedCall(0.1f, () => calls.Add("earlier"));
+        var again = TweenEngine.DelayedCall(0.1f, mine, ref owned);
+
+        Assert.Same(again, owned);
+        Assert.Equal(reused, ReferenceEquals(first, again));
+        Run(4, 0.02f);
+        Assert.Empty(calls);
+        Run(2, 0.02f);
+        Assert.Equal(before == "running" ? ["mine", "earlier", "mine"] : ["earlier", "mine"], calls);
+        Run(10, 0.02f);
+        Assert.Equal(before == "running" ? 3 : 2, calls.Count);
+    }
 }

@@ -71,6 +71,27 @@ public sealed class Tween : Component
         return tween.StartTween();
     }
 
+    /// <summary>
+    /// <see cref="DelayedCall(float, Action, bool, TweenType)"/> on the per-frame loop in game time,
+    /// run in <paramref name="owned"/> instead of a new case when that is an earlier delayed call of
+    /// this same callback which has left its loop's table: it joins the loop at the same place a new
+    /// case would. A case still in the table (running, or killed in this pass) is left alone and a new
+    /// one started. Only for a case its owner never hands out, as a stale handle would see the new run.
+    /// </summary>
+    public static TweenCase? DelayedCall(float delay, Action callback, ref TweenCase? owned)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (delay <= 0f || owned is not TweenCaseDefault tween || tween.activeId >= 0 || tween.tweenType != TweenType.Update
+            || tween.onCompleteCallback is not [var only] || only != callback || Instance is null)
+        {
+            owned = DelayedCall(delay, callback);
+            return owned;
+        }
+        tween.SetTime(delay).SetUnscaledMode(false);
+        tween.Restart();
+        return tween;
+    }
+
     /// <summary>Calls <paramref name="callback"/> with the eased value from <paramref name="start"/>
     /// to <paramref name="result"/> on every step, and with <paramref name="result"/> at the end.</summary>
     public static TweenCase DoFloat(float start, float result, float time, Action<float> callback, float delay = 0f, bool unscaledTime = false, TweenType tweenType = TweenType.Update)
