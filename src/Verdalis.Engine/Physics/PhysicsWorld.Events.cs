@@ -79,7 +79,18 @@ public sealed partial class PhysicsWorld
 
     private PairState NewPair(Collider ca, Collider cb, long key)
     {
-        var s = freePairs.Count > 0 ? freePairs.Pop() : new PairState();
+        PairState s;
+        if (freePairs.Count > 0)
+        {
+            s = freePairs.Pop();
+        }
+        else
+        {
+            s = new PairState();
+            // Any pair made may go back to the free stack in one compaction (a burst of exits): the
+            // stack gets room for all of them now, while pairs are being made, and not during play.
+            freePairs.EnsureCapacity(++pairsMade);
+        }
         s.A = ca.id < cb.id ? ca : cb;
         s.B = ca.id < cb.id ? cb : ca;
         s.Key = key;

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> rehomeBuffer = [];
     private readonly Action? findNewContacts;
     private int nextColliderId;
+    private int pairsMade;
     private int stamp;
 
     // The step about to run; a collider marked with it moved (or appeared) since the last one.

@@ -82,6 +82,38 @@ public sealed class PhysicsAtScaleTests : IDisposable
 
     public static TheoryData<string> LeavingARestingPair => new() { "teleport", "disable", "deactivate" };
 
+    /// <summary>A crowd of areas that grew after its first exits and returns, then all leaves at once
+    /// and comes back: once its pairs are made, leaving and coming back allocate nothing.</summary>
+    [Fact]
+    public void ACrowdLeavingAndComingBackAllocatesNothingOnceItsPairsAreMade()
+    {
+        var crowd = Enumerable.Range(0, 40).Select(i => Bubble("b" + i, new Vector2(i * 0.05f, 0f), 1f).Body).ToList();
+        var counts = new int[2];
+        void Round(List<SceneObject> leaving)
+        {
+            leaving.ForEach(b => b.SetActive(false));
+            Steps(2);
+            counts[0] = context.Physics.PairCount;
+            leaving.ForEach(b => b.SetActive(true));
+            Steps(2);
+            counts[1] = context.Physics.PairCount;
+        }
+        var late = crowd[20..];
+        late.ForEach(b => b.SetActive(false));
+        Steps(2);
+        Round(crowd[..20]);
+        Assert.Equal([0, 20 * 19 / 2], counts);
+        late.ForEach(b => b.SetActive(true));
+        Steps(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round(crowd);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([0, 40 * 39 / 2], counts);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [MemberData(nameof(LeavingARestingPair))]
     public void APairOfSleepingAreasStaysUntilOneSideLeaves(string how)
