@@ -84,7 +84,15 @@ public sealed class PlayerDataTests
         await Json.ErrorAsync(await SaveAsync(player, new Dictionary<string, string>()), HttpStatusCode.BadRequest, "InvalidData");
 
         var huge = "{\"data\":{\"Big\":\"" + new string('h', Limits.DataBody) + "\"}}";
-        var tooLarge = await player.Http.PostAsync($"v1/players/{player.Id}/data", new StringContent(huge, Encoding.UTF8, "application/json"));
+        // The service refuses by the announced length and closes the connection; a client still
+        // writing the body then fails with a broken pipe before it reads the answer. Asking to go
+        // on first (as large uploads do) lets the refusal arrive before any of the body is sent.
+        using var request = new HttpRequestMessage(HttpMethod.Post, $"v1/players/{player.Id}/data")
+        {
+            Content = new StringContent(huge, Encoding.UTF8, "application/json"),
+        };
+        request.Headers.ExpectContinue = true;
+        var tooLarge = await player.Http.SendAsync(request);
         await Json.ErrorAsync(tooLarge, HttpStatusCode.RequestEntityTooLarge, "RequestTooLarge");
         Assert.Equal(longest, (await LoadAsync(player, "Big"))["Big"]);
 
