@@ -94,9 +94,6 @@ public sealed class LuckyWheelPopup : PopupWindow
     /// <summary>A drawn prize waits to be granted or given up.</summary>
     public bool IsPrizePending => prizePending;
 
-    /// <summary>Open or opening, and not yet asked to close.</summary>
-    public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
-
     /// <summary>The prize for a draw <paramref name="v"/> in [0, 1]: the first index whose running
     /// sum of chances reaches it. The single-precision chances add up to just under 1, so a draw
     /// of exactly 1 would find none; it takes the last prize.</summary>

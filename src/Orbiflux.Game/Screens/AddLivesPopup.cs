@@ -32,9 +32,6 @@ public sealed class AddLivesPopup : PopupWindow, ILivesPanel
 
     public TextLabel? TimeText { get; set; }
 
-    /// <summary>Open or opening, and not yet asked to close.</summary>
-    public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
-
     /// <summary>The button Enter presses.</summary>
     public Button? DefaultButton => RefillBtn;
 

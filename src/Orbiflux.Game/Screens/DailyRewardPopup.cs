@@ -18,9 +18,6 @@ public sealed class DailyRewardPopup : PopupWindow
 
     public Button? CloseButton { get; set; }
 
-    /// <summary>Open or opening, and not yet asked to close: the presses still count.</summary>
-    public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
-
     /// <summary>The chest that opens at the next midnight while today's is opened; -1 when none.</summary>
     public int CountdownChest { get; private set; } = -1;
 

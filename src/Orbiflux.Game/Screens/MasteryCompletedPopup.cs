@@ -51,9 +51,6 @@ public sealed class MasteryCompletedPopup : PopupWindow
 
     public int CurrentReward => currentReward;
 
-    /// <summary>Open or opening, and not yet asked to close: the presses still count.</summary>
-    public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
-
     protected override void OnCreate() => Wire();
 
     public void Wire()

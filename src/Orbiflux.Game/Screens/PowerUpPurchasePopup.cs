@@ -42,9 +42,6 @@ public sealed class PowerUpPurchasePopup : PopupWindow
     /// <summary>The kind on show.</summary>
     public PUSettings? Settings { get; private set; }
 
-    /// <summary>Open or opening, and not yet asked to close: the presses still count.</summary>
-    public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
-
     /// <summary>The button Enter presses.</summary>
     public Button? DefaultButton => PurchaseButton;
 

@@ -37,9 +37,6 @@ public sealed class PreLevelPopup : PopupWindow, ILevelStartControl
 
     public bool IsReadyToStart => IsOpened && !IsInTransaction;
 
-    /// <summary>Open or opening, and not yet asked to close.</summary>
-    public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
-
     /// <summary>
     /// What a Play button of the menus calls: with no life left for a regular level the add-lives
     /// popup is offered instead; otherwise the popup opens for <paramref name="levelId"/>. Without

@@ -40,9 +40,6 @@ public sealed class WeekendPiggyPopup : PopupWindow
 
     public bool IsBroken => isBroken;
 
-    /// <summary>Open or opening, and not yet asked to close: the presses still count.</summary>
-    public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
-
     protected override void OnCreate() => Wire();
 
     public void Wire()

@@ -29,6 +29,9 @@ public abstract class WindowWithAnimation : Window
     /// <summary>A close is under way: its result is settled and a further close is ignored.</summary>
     public bool IsClosing => isClosing;
 
+    /// <summary>Open or opening, and not yet asked to close: presses on it still count.</summary>
+    public bool IsOpen => !isClosing && (IsOpened || IsInTransaction);
+
     public RectTransform? ContentRect { get; private set; }
 
     protected override void OnOpen()
@@ -67,7 +70,7 @@ public abstract class WindowWithAnimation : Window
         OnPlayAnimationCompleted();
     }
 
-    protected override bool CanClose => !isClosing && (IsOpened || IsInTransaction);
+    protected override bool CanClose => IsOpen;
 
     protected override void OnClose()
     {

@@ -35,9 +35,6 @@ public sealed class EventsPopup : WindowWithAnimation
     /// <summary>The column the cards sit in; its spacing and top padding open up as the page comes in.</summary>
     public VerticalLayoutGroup? List { get; set; }
 
-    /// <summary>Open or opening, and not asked to close.</summary>
-    public bool IsOpen => (IsOpened || IsInTransaction) && !IsClosing;
-
     /// <summary>Makes this the session's events page (it is built closed, before it is first created).</summary>
     public void Register() => GameSession.Current.Get<Holder>().instance = this;
 
