@@ -98,7 +98,9 @@ public abstract class BackendTestBase : IDisposable
         {
             Step();
         }
-        Assert.True(condition(), "The condition did not hold within " + maxSeconds + " s of game time.");
+        // The game's own log says why (a refused call, a start-up step that gave up).
+        Assert.True(condition(), "The condition did not hold within " + maxSeconds + " s of game time. The game's last log lines:\n"
+            + string.Join("\n", Logs.Lines.TakeLast(15).Select(l => l.Level + ": " + l.Message)));
     }
 
     /// <summary>Signs the test's device in directly, as the game will, and returns a client with its ticket.</summary>
