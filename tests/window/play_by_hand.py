@@ -6,7 +6,7 @@ Run inside a virtual display (xvfb-run), with xdotool and ImageMagick (import, s
     xvfb-run -a -s "-screen 0 720x1080x24" python3 tests/window/play_by_hand.py --out DIR
 
 It starts the desktop game on level 1, presses a resting bubble, drags away from it and holds at
-three lengths, grabbing the screen each time, releases, then leaves the level through the gear,
+three lengths, grabbing the screen each time, lets go back over the bubble (no launch), then leaves the level through the gear,
 its "Quit" and the quit popup's "Quit", and clicks "Play", all with one-frame clicks (press and
 release sent back to back). It checks, from the pixels only:
 - the held bubble keeps its own colours (body and icon) at every length;
@@ -302,6 +302,10 @@ def play(out, checks):
             # The indicator fades in over half a second.
             time.sleep(0.9)
             held[length] = grab(window, os.path.join(out, f"held-{length}.png"))
+        # Let go back over the bubble, inside the dead zone: no launch, so the shot cannot merge a
+        # pair and win level 1 before the way out through the gear is tried.
+        xdo("mousemove", "--window", window, int(x), int(y))
+        time.sleep(0.3)
         xdo("mouseup", 1)
 
         fronts, arrows = [], []
