@@ -272,7 +272,7 @@ def play(out, checks):
     log = open(os.path.join(out, "game.log"), "w")
     env = dict(os.environ, ALSOFT_DRIVERS="null")
     game = subprocess.Popen(["dotnet", "run", "--project", os.path.join(REPO, "src", "Orbiflux.Desktop"), "--",
-                             "--level", "1", "--data-dir", data],
+                             "--level", "1", "--seed", "5", "--data-dir", data],
                             stdout=log, stderr=subprocess.STDOUT, env=env, start_new_session=True)
     try:
         window = find_window(game, START_LIMIT)
