@@ -31,9 +31,10 @@ public sealed class CircleCollider : Collider
 
     /// <summary>
     /// For a trigger against another circle: stays are sent only while the two centres are at most
-    /// this far apart, in world units (enter and exit still follow the overlap itself). A trigger
-    /// larger than the distance its listeners act within is then not asked about every neighbour
-    /// in it on every step.
+    /// this far apart, in world units. Enter and exit follow the overlap itself while anyone on
+    /// either side listens for them; between two circles whose objects listen to stays alone,
+    /// the pair exists only within the range. A trigger larger than the distance its listeners
+    /// act within is then not asked about every neighbour in it on every step.
     /// </summary>
     public float StayRange
     {

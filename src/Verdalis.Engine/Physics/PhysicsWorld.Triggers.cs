@@ -32,7 +32,16 @@ public sealed partial class PhysicsWorld
         public AVector2 Centre;
         public float Radius;
         public bool Moving;
+
+        // How far out along the sweep axis this circle looks for partners, and, for a circle
+        // whose pairs matter only within its stay range, that range (otherwise infinite).
+        public float Span;
+        public float NarrowRange;
     }
+
+    // The most a narrow circle's full radius exceeds its span: wide circles look that much
+    // farther, so a narrow circle's overlap with a wide one is still found.
+    private float narrowExcess;
 
     /// <summary>
     /// Trigger pairs in which one side is a circle are tracked here rather than by the physics
@@ -55,6 +64,7 @@ public sealed partial class PhysicsWorld
         var triggerMasks = Category.None;
         var otherCategories = Category.None;
         sweptCount = 0;
+        narrowExcess = 0f;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -145,6 +155,12 @@ public sealed partial class PhysicsWorld
         var circle = (CircleShape)f.Shape;
         var local = circle.Position;
         var centre = body.GetWorldPoint(ref local);
+        var narrowRange = NarrowRangeOf(c);
+        var span = MathF.Min(narrowRange, circle.Radius);
+        if (float.IsFinite(narrowRange))
+        {
+            narrowExcess = MathF.Max(narrowExcess, circle.Radius - span);
+        }
         swept[sweptCount] = new SweptCircle
         {
             Collider = c,
@@ -152,15 +168,31 @@ public sealed partial class PhysicsWorld
             Centre = centre,
             Radius = circle.Radius,
             Moving = IsMoving(c),
+            Span = span,
+            NarrowRange = narrowRange,
         };
         sweptKeys[sweptCount] = centre.X - circle.Radius;
         sweptOrder[sweptCount] = sweptCount;
         sweptCount++;
     }
 
-    /// <summary>Pairs of circle triggers, by sorting their left ends and walking each one's x span.</summary>
+    /// <summary>
+    /// Pairs of circle triggers, by sorting the near ends of their spans along x and walking each
+    /// one's span. Two narrow circles pair only within their stay range; any other two pair while
+    /// they overlap.
+    /// </summary>
     private void SweepCircleTriggers()
     {
+        for (var i = 0; i < sweptCount; i++)
+        {
+            ref var c = ref swept[i];
+            if (!float.IsFinite(c.NarrowRange))
+            {
+                c.Span += narrowExcess;
+            }
+            sweptKeys[i] = c.Centre.X - c.Span;
+            sweptOrder[i] = i;
+        }
         Array.Sort(sweptKeys, sweptOrder, 0, sweptCount);
         // In sorted order side by side, so the walk reads memory in order.
         for (var i = 0; i < sweptCount; i++)
@@ -170,7 +202,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < sweptCount; i++)
         {
             ref var a = ref sweptSorted[i];
-            var right = a.Centre.X + a.Radius;
+            var right = a.Centre.X + a.Span;
             for (var j = i + 1; j < sweptCount && sweptKeys[j] <= right; j++)
             {
                 ref var b = ref sweptSorted[j];
@@ -182,7 +214,8 @@ public sealed partial class PhysicsWorld
                 var dy = b.Centre.Y - a.Centre.Y;
                 var reach = a.Radius + b.Radius;
                 var distanceSquared = (dx * dx) + (dy * dy);
-                if (distanceSquared >= reach * reach || !MayTouch(a.Fixture, a.Collider, b.Fixture, b.Collider))
+                var narrow = MathF.Max(a.NarrowRange, b.NarrowRange);
+                if (distanceSquared >= reach * reach || distanceSquared > narrow * narrow || !MayTouch(a.Fixture, a.Collider, b.Fixture, b.Collider))
                 {
                     continue;
                 }
@@ -190,6 +223,24 @@ public sealed partial class PhysicsWorld
                 TouchSweptPair(a.Collider, b.Collider, distanceSquared <= stayRange * stayRange);
             }
         }
+    }
+
+    /// <summary>
+    /// A circle trigger whose stays are limited to a range and whose objects (its own and its
+    /// body's) have nobody listening for enter or exit: only its stays can be seen, so its pairs
+    /// with other such circles are kept only within that range. On a board of bubbles whose
+    /// attraction areas overlap far wider than their pull reaches, that is a small part of the
+    /// overlapping pairs. Infinite for every other circle.
+    /// </summary>
+    private static float NarrowRangeOf(Collider c)
+    {
+        const CallbackKinds enterOrExit = CallbackKinds.TriggerEnter | CallbackKinds.TriggerExit;
+        if (c is not CircleCollider { StayRange: var range } || !float.IsFinite(range))
+        {
+            return float.PositiveInfinity;
+        }
+        var kinds = c.SceneObject.ComponentKinds | (c.attachedBody?.SceneObject.ComponentKinds ?? CallbackKinds.None);
+        return (kinds & enterOrExit) == 0 ? range : float.PositiveInfinity;
     }
 
     private void TouchSweptPair(Collider ca, Collider cb, bool withinReach)

@@ -24,6 +24,14 @@ public sealed class PhysicsAtScaleTests : IDisposable
         protected override void OnContactExit(Contact contact) => Log.Add("parted " + contact.OtherObject.Name);
     }
 
+    /// <summary>Listens to stays only, like a bubble's pull.</summary>
+    private sealed class StaysOnly : Component
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void OnTriggerStay(Collider other) => Log.Add("stay " + other.SceneObject.Name);
+    }
+
     private static (SceneObject Body, CircleCollider Area) Bubble(string name, Vector2 at, float areaRadius, float stayRange = float.PositiveInfinity)
     {
         var obj = new SceneObject(name) { Layer = TestLayers.Magnet };
@@ -78,6 +86,56 @@ public sealed class PhysicsAtScaleTests : IDisposable
 
         Assert.Equal(2, heard.Log.Count(l => l == "stay b"));
         Assert.False(a.GetComponent<RigidBody>()!.IsAwake);
+    }
+
+    /// <summary>Areas with a stay range whose sides listen only to stays are paired only within
+    /// that range: the stays are the same, and the overlap beyond it costs no pair.</summary>
+    [Theory]
+    [InlineData(1.0f, 1, 3)]
+    [InlineData(1.1f, 1, 3)]
+    [InlineData(1.5f, 0, 0)]
+    [InlineData(3.4f, 0, 0)]
+    public void AreasHeardOnlyForStaysPairOnlyWithinTheStayRange(float distance, int pairs, int stays)
+    {
+        var (a, _) = Bubble("a", Vector2.Zero, 1.76f, 1.1f);
+        Bubble("b", new Vector2(distance, 0f), 1.76f, 1.1f);
+        var heard = a.AddComponent<StaysOnly>();
+
+        Steps(4);
+
+        Assert.Equal(pairs, context.Physics.PairCount);
+        Assert.Equal(stays, heard.Log.Count(l => l == "stay b"));
+    }
+
+    [Fact]
+    public void AnEnterListenerAddedLaterHearsAnAreaAlreadyOverlapping()
+    {
+        var (a, _) = Bubble("a", Vector2.Zero, 1.76f, 1.1f);
+        Bubble("b", new Vector2(1.5f, 0f), 1.76f, 1.1f);
+        a.AddComponent<StaysOnly>();
+        Steps(2);
+        Assert.Equal(0, context.Physics.PairCount);
+
+        var heard = a.AddComponent<Stays>();
+        Steps(2);
+
+        Assert.Equal(["enter b"], heard.Log);
+    }
+
+    /// <summary>A wide area (listened to for enters) still meets a narrow one that overlaps it
+    /// only with the narrow one's full radius, far beyond the narrow one's stay range.</summary>
+    [Theory]
+    [InlineData(2.5f, true)]
+    [InlineData(2.8f, false)]
+    public void AWideAreaMeetsANarrowOneByItsFullRadius(float distance, bool meets)
+    {
+        var (wide, _) = Bubble("wide", Vector2.Zero, 0.5f);
+        var heard = wide.AddComponent<Stays>();
+        Bubble("narrow", new Vector2(distance, 0f), 2.2f, 0.3f);
+
+        Steps(2);
+
+        Assert.Equal(meets, heard.Log.Contains("enter narrow"));
     }
 
     public static TheoryData<string> LeavingARestingPair => new() { "teleport", "disable", "deactivate" };
