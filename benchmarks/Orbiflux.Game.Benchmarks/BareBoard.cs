@@ -49,6 +49,11 @@ public sealed class BareBoard
 
     public void AddBody(RigidBody rb, CircleCollider collider, CircleCollider? area)
     {
+        if (collider.WorldRadius <= 0f)
+        {
+            // A bubble shrinking away at the end of its merge has no size left to copy.
+            return;
+        }
         var p = rb.Position;
         var body = world.CreateBody(new Vector2(p.X, p.Y), 0f, BodyType.Dynamic);
         var fixture = body.CreateCircle(collider.WorldRadius, 1f, new Vector2(collider.WorldCenter.X - p.X, collider.WorldCenter.Y - p.Y));
@@ -57,7 +62,7 @@ public sealed class BareBoard
         fixture.Restitution = material.Bounciness;
         fixture.CollisionCategories = SolidCategory;
         fixture.CollidesWith = Category.All & ~AreaCategory;
-        if (areas && area is { IsSimulating: true })
+        if (areas && area is { IsSimulating: true, WorldRadius: > 0f })
         {
             var sensor = body.CreateCircle(area.WorldRadius, 0f);
             sensor.IsSensor = true;

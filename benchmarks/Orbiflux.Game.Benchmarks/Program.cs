@@ -18,7 +18,8 @@ public static class Program
     private static readonly TimeSpan measure = TimeSpan.FromSeconds(float.Parse(Environment.GetEnvironmentVariable("ORBIFLUX_MEASURE") ?? "4", CultureInfo.InvariantCulture));
     private const float SliceSeconds = 5f;
 
-    /// <summary>With "--report" (and optionally "--no-attraction", or "--bubbles N" for one board), plays the scenario on boards
+    /// <summary>With "--report" (and optionally "--no-attraction" or "--magnet", the magnet power-up's wider
+    /// and stronger pull, or "--bubbles N" for one board), plays the scenario on boards
     /// of 25, 40 and 160 bubbles and prints, for each, the game's and the bare physics' simulated
     /// seconds per wall second and the game's bytes per frame; otherwise runs the benchmarks.</summary>
     public static void Main(string[] args)
@@ -34,12 +35,14 @@ public static class Program
         }
         if (args.Contains("--report"))
         {
-            var withoutAttraction = args.Contains("--no-attraction");
+            var attraction = args.Contains("--no-attraction") ? new AttractionSettings { AttractionEnabled = false }
+                : args.Contains("--magnet") ? PUDatabase.Load().PowerUps.OfType<PUMagnetSettings>().Single().AttractionSettings
+                : null;
             var only = Array.IndexOf(args, "--bubbles");
             var sizes = only >= 0 && only + 1 < args.Length ? [int.Parse(args[only + 1], CultureInfo.InvariantCulture)] : boardSizes;
             foreach (var size in sizes)
             {
-                Report(size, withoutAttraction);
+                Report(size, attraction);
             }
             return;
         }
@@ -73,13 +76,18 @@ public static class Program
         }
     }
 
-    private static void Report(int bubbles, bool withoutAttraction)
+    /// <summary>Plays the scenario on a board of <paramref name="bubbles"/> beside the bare physics of the same bodies.</summary>
+    /// <param name="bubbles">Bubbles on the board.</param>
+    /// <param name="attraction">The board's attraction instead of the level's own: switched off, it
+    /// separates the cost of the overlapping attraction areas from the rest of play; the magnet's
+    /// shows what its wider pull costs.</param>
+    private static void Report(int bubbles, AttractionSettings? attraction)
     {
         using var scenario = new MergeScenario(bubbles);
-        if (withoutAttraction)
+        var withoutAttraction = attraction is { AttractionEnabled: false };
+        if (attraction is not null)
         {
-            // Separates the cost of the overlapping attraction areas from the rest of play.
-            LevelController.SetAttractionSettings(new AttractionSettings { AttractionEnabled = false });
+            LevelController.SetAttractionSettings(attraction);
         }
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < warmUp)
