@@ -85,6 +85,10 @@ public sealed class GameHost : Game
     protected override void Initialize()
     {
         Window.TextInput += (_, e) => input.AddText(e.Character);
+        // Key events, not a poll per update: a key pressed and released between two updates
+        // (a quick tap, a synthetic key) would be up at both polls and never reach the game.
+        Window.KeyDown += (_, e) => AddKeyChange(e.Key, true);
+        Window.KeyUp += (_, e) => AddKeyChange(e.Key, false);
         Window.ClientSizeChanged += (_, _) => FitBackBuffer();
         Activated += (_, _) => SetFocus(true);
         Deactivated += (_, _) => SetFocus(false);
@@ -277,10 +281,6 @@ public sealed class GameHost : Game
         input.AddScroll((mouse.ScrollWheelValue - lastScroll) / 120f);
         lastScroll = mouse.ScrollWheelValue;
         var keys = Keyboard.GetState();
-        foreach (var (from, to) in KeyMap.Pairs)
-        {
-            input.SetKey(to, keys.IsKeyDown(from));
-        }
         var f3 = keys.IsKeyDown(Keys.F3);
         if (f3 && !f3Down && overlay is not null)
         {
@@ -295,6 +295,14 @@ public sealed class GameHost : Game
             FitBackBuffer();
         }
         f11Down = f11;
+    }
+
+    private void AddKeyChange(Keys key, bool down)
+    {
+        if (KeyMap.TryMap(key, out var to))
+        {
+            input.AddKeyChange(to, down);
+        }
     }
 
     private void FitBackBuffer()
@@ -319,6 +327,14 @@ public sealed class GameHost : Game
             return;
         }
         focused = hasFocus;
+        if (!hasFocus)
+        {
+            // A key held while the window loses focus sends no release to this window.
+            foreach (var (_, key) in KeyMap.Pairs)
+            {
+                input.AddKeyChange(key, false);
+            }
+        }
         context.ApplicationFocus(hasFocus);
     }
 

@@ -7,6 +7,28 @@ internal static class KeyMap
 {
     public static readonly (Keys From, Key To)[] Pairs = Build();
 
+    // MonoGame's key codes fit in a byte (virtual-key numbering).
+    private static readonly Key?[] byKeys = Index(Pairs);
+
+    /// <summary>The engine key for <paramref name="from"/>, or false for a key the engine does not know.</summary>
+    public static bool TryMap(Keys from, out Key to)
+    {
+        var i = (int)from;
+        var found = i >= 0 && i < byKeys.Length ? byKeys[i] : null;
+        to = found.GetValueOrDefault();
+        return found.HasValue;
+    }
+
+    private static Key?[] Index((Keys From, Key To)[] pairs)
+    {
+        var index = new Key?[256];
+        foreach (var (from, to) in pairs)
+        {
+            index[(int)from] = to;
+        }
+        return index;
+    }
+
     private static (Keys, Key)[] Build()
     {
         var list = new List<(Keys, Key)>();

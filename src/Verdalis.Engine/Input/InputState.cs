@@ -14,7 +14,8 @@ namespace Verdalis.Engine;
 /// <see cref="AddPointerButton"/> and reports motion with <see cref="MovePointer"/>: each change
 /// then gets a frame of its own, in order, so a click whose press and release both arrive before
 /// one frame is a press in that frame and a release in the next, as a person holding the button
-/// for a while would give. <see cref="SetPointer"/> reports a polled state instead.
+/// for a while would give. <see cref="SetPointer"/> reports a polled state instead. Keys work the
+/// same way: <see cref="AddKeyChange"/> queues what a key event says, <see cref="SetKey"/> a poll.
 /// </para>
 /// </summary>
 public sealed class InputState
@@ -42,6 +43,11 @@ public sealed class InputState
     private readonly (Vector2 Position, bool Down)[] buttonQueue = new (Vector2, bool)[PointerButtonCapacity];
     private int buttonHead;
     private int buttonCount;
+    private readonly bool[] queuedKeys = new bool[keyCount];
+    private readonly bool[] keysChanged = new bool[keyCount];
+    private readonly (Key Key, bool Down)[] keyQueue = new (Key, bool)[KeyChangeCapacity];
+    private int keyQueueHead;
+    private int keyQueueCount;
 
     public static InputState Of(EngineContext context)
     {
@@ -145,7 +151,56 @@ public sealed class InputState
     /// <summary>Button changes still waiting for a frame.</summary>
     public int QueuedPointerButtons => buttonCount;
 
-    public void SetKey(Key key, bool down) => rawKeys[(int)key] = down;
+    /// <summary>Reports a key's polled state (see <see cref="AddKeyChange"/> for a platform that hears key events).</summary>
+    public void SetKey(Key key, bool down)
+    {
+        rawKeys[(int)key] = down;
+        queuedKeys[(int)key] = down;
+    }
+
+    /// <summary>Key changes kept for the coming frames; beyond this the oldest take effect at once, unseen.</summary>
+    public const int KeyChangeCapacity = 32;
+
+    /// <summary>Queues a key going down (or up) as the platform hears it; a report that changes
+    /// nothing (a held key's repeat) is ignored. Each key changes at most once per frame and the
+    /// changes keep their order, so a tap between two frames is a press in the next frame and a
+    /// release in the one after.</summary>
+    public void AddKeyChange(Key key, bool down)
+    {
+        if (queuedKeys[(int)key] == down)
+        {
+            return;
+        }
+        queuedKeys[(int)key] = down;
+        if (keyQueueCount == KeyChangeCapacity)
+        {
+            // Keeps the final state right: the oldest change still happens, only without its frame.
+            var (oldKey, oldDown) = keyQueue[keyQueueHead];
+            rawKeys[(int)oldKey] = oldDown;
+            keyQueueHead = (keyQueueHead + 1) % KeyChangeCapacity;
+            keyQueueCount--;
+        }
+        keyQueue[(keyQueueHead + keyQueueCount) % KeyChangeCapacity] = (key, down);
+        keyQueueCount++;
+    }
+
+    private void TakeKeyChanges()
+    {
+        Array.Clear(keysChanged);
+        while (keyQueueCount > 0)
+        {
+            var (key, down) = keyQueue[keyQueueHead];
+            if (keysChanged[(int)key])
+            {
+                // This key's next change waits for the next frame, and everything queued after it too.
+                break;
+            }
+            keysChanged[(int)key] = true;
+            rawKeys[(int)key] = down;
+            keyQueueHead = (keyQueueHead + 1) % KeyChangeCapacity;
+            keyQueueCount--;
+        }
+    }
 
     public void AddText(char c)
     {
@@ -185,6 +240,7 @@ public sealed class InputState
         ScrollDelta = rawScroll;
         rawScroll = 0f;
         Array.Copy(keys, keysBefore, keyCount);
+        TakeKeyChanges();
         Array.Copy(rawKeys, keys, keyCount);
         Array.Copy(pendingText, frameText, pendingTextLength);
         frameTextLength = pendingTextLength;

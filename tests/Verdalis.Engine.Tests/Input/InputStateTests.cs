@@ -120,4 +120,57 @@ public sealed class InputStateTests : IDisposable
         context.Frame(0.016f);
         Assert.True(input.GetKeyUp(Key.A));
     }
+
+    /// <summary>Key changes as a window hears them before the first frame (E Escape, A the A key;
+    /// + down, - up), and what each frame then shows for Escape and A: D pressed this frame, U
+    /// released this frame, H held, - nothing.</summary>
+    [Theory]
+    [InlineData("E+ E-", "D- U- --")]
+    [InlineData("E+ E- E+ E-", "D- U- D- U- --")]
+    [InlineData("E+ A+ E-", "DD UH -H")]
+    [InlineData("E+ E- A+", "D- UD -H")]
+    [InlineData("E+ E+", "D- H- H-")]
+    [InlineData("E-", "-- --")]
+    [InlineData("A+ E+ E- A-", "DD UU --")]
+    public void QueuedKeyChangesKeepTheirOrderAndEachKeyChangesOncePerFrame(string changes, string expected)
+    {
+        var input = InputState.Attach(context);
+        foreach (var c in changes.Split(' '))
+        {
+            input.AddKeyChange(c[0] == 'E' ? Key.Escape : Key.A, c[1] == '+');
+        }
+        var frames = new List<string>();
+        for (var i = 0; i < expected.Split(' ').Length; i++)
+        {
+            context.Frame(0.016f);
+            frames.Add($"{DescribeKey(input, Key.Escape)}{DescribeKey(input, Key.A)}");
+        }
+        Assert.Equal(expected, string.Join(' ', frames));
+    }
+
+    [Fact]
+    public void AFloodOfKeyTapsBeyondTheQueueLosesTheOldestAndEndsReleased()
+    {
+        var input = InputState.Attach(context);
+        for (var i = 0; i < InputState.KeyChangeCapacity + 5; i++)
+        {
+            input.AddKeyChange(Key.Escape, true);
+            input.AddKeyChange(Key.Escape, false);
+        }
+        var frames = new List<string>();
+        for (var i = 0; i < InputState.KeyChangeCapacity + 2; i++)
+        {
+            context.Frame(0.016f);
+            frames.Add(DescribeKey(input, Key.Escape));
+        }
+        var taps = string.Join(' ', Enumerable.Repeat("D U", InputState.KeyChangeCapacity / 2));
+        Assert.Equal(taps + " - -", string.Join(' ', frames));
+        Assert.False(input.GetKey(Key.Escape));
+    }
+
+    private static string DescribeKey(InputState input, Key key) =>
+        input.GetKeyDown(key) ? "D"
+        : input.GetKeyUp(key) ? "U"
+        : input.GetKey(key) ? "H"
+        : "-";
 }
