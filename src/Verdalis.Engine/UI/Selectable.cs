@@ -51,12 +51,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public float DrawScale => hovered && !pressed && IsInteractable() ? HoverScale : 1f;
 
     /// <summary>Interactable itself and under no group that switches input off.</summary>
-    public bool IsInteractable()
+    public bool IsInteractable() => interactable && IsActiveAndEnabled && GroupsAllowInput();
+
+    /// <summary>No active group above, up to one that ignores its parents, switches input off.</summary>
+    private bool GroupsAllowInput()
     {
-        if (!interactable || !IsActiveAndEnabled)
-        {
-            return false;
-        }
         for (var t = Transform; t is not null; t = t.Parent)
         {
             var group = t.SceneObject.GetComponent<CanvasGroup>();
@@ -109,6 +108,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
+    // Groups above may have changed while it was away (or it came back under other ones).
+    protected override void OnActivate() => ApplyTint();
+
     protected override void OnDeactivate()
     {
         pressed = false;
@@ -122,21 +124,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         {
             return;
         }
-        TargetGraphic.StateTint = !IsInteractableIgnoringActivity() ? DisabledColor : pressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
+        // An inactive control keeps the tint its switches and groups give it, for when it returns.
+        var takesInput = interactable && (owner is null || GroupsAllowInput());
+        TargetGraphic.StateTint = !takesInput ? DisabledColor : pressed ? PressedColor : hovered ? HighlightedColor : NormalColor;
     }
 
-    private bool IsInteractableIgnoringActivity() => interactable && (owner is null || IsInteractableGroups());
-
-    private bool IsInteractableGroups()
-    {
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            var group = t.SceneObject.GetComponent<CanvasGroup>();
-            if (group is { IsActiveAndEnabled: true, Interactable: false })
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    /// <summary>A canvas group above changed whether it lets input through.</summary>
+    internal void RefreshTint() => ApplyTint();
 }
