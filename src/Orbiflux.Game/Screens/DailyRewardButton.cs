@@ -46,8 +46,12 @@ public sealed class DailyRewardButton : Component
         }
     }
 
-    /// <summary>Plays the button sound and opens the popup (the popup's opening plays it).</summary>
-    public void OpenDailyRewarPopup() => Popup?.Open();
+    /// <summary>Plays the button sound and opens the popup.</summary>
+    public void OpenDailyRewarPopup()
+    {
+        ILevelHooks.Current.PlaySound(AudioController.Sounds.ButtonSound);
+        Popup?.Open();
+    }
 
     private void Redraw()
     {

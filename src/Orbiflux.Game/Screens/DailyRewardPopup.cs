@@ -56,7 +56,7 @@ public sealed class DailyRewardPopup : PopupWindow
             return;
         }
         Wire();
-        ILevelHooks.Current.PlaySound(AudioController.Sounds.ButtonSound);
+        // Silent: the press that opens it is heard as the press, once.
         DailyRewards.CheckDailyReward();
         Redraw();
         base.Open();

@@ -297,7 +297,8 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
             ShowAddLivesPopup();
             return;
         }
-        ShowLevelPopup(LevelController.MaxLevelReached);
+        // Not ShowLevelPopup: that plays the button sound again for the same press.
+        ShowPreLevel(LevelController.MaxLevelReached);
     }
 
     public void ShowLevelPopup(int levelId)
@@ -335,7 +336,7 @@ public sealed class UIMainMenu : UIPage, ILevelStartControl
             ShowAddLivesPopup();
             return;
         }
-        ShowLevelPopup(5);
+        ShowPreLevel(5);
     }
 
     /// <summary>The chef and its label: the player's own level, without a lives check.</summary>
