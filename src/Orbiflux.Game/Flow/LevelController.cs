@@ -304,7 +304,9 @@ public sealed class LevelController : Component
 
     private static void OnInitialSpawnDone(int levelId)
     {
-        if (levelId == 0)
+        // Event games play at ordinary indices too (the combo master always at 0): the first-level
+        // tutorial is for the player's own first level, not for an event that reuses its index.
+        if (levelId == 0 && !AppController.IsDailyEventGame && !AppController.IsWeeklyEventGame)
         {
             ILevelHooks.Current.StartFirstLevelTutorial();
         }

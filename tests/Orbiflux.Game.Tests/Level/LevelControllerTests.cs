@@ -269,6 +269,32 @@ public sealed class LevelControllerTests : LevelTestBase
         Assert.Equal((expected, 0), (trickShots, firstLevel));
     }
 
+    /// <summary>Which game starts which level index, and how many first-level and trick-shot
+    /// tutorials its initial fill starts: the first-level one only on the player's own first level.</summary>
+    [Theory]
+    [InlineData("regular", 0, 1, 0)]
+    [InlineData("combo master", 0, 0, 0)]
+    [InlineData("merge challenge", 0, 0, 0)]
+    [InlineData("weekly", 0, 0, 0)]
+    [InlineData("regular", 1, 0, 0)]
+    [InlineData("combo master", 1, 0, 1)]
+    public void TheFirstLevelTutorialStartsOnlyOnTheRegularFirstLevel(string game, int levelId, int expectedFirstLevel, int expectedTrickShots)
+    {
+        CreateController(EmptyFillLevel(5), EmptyFillLevel(5));
+        Database.SetEventLevel(EmptyFillLevel(5));
+        var trickShots = 0;
+        var firstLevel = 0;
+        Hooks.StartTrickShotTutorial = () => trickShots++;
+        Hooks.StartFirstLevelTutorial = () => firstLevel++;
+        AppController.IsDailyEventGame = game is "combo master" or "merge challenge";
+        AppController.DailyeEventType = game == "combo master" ? DailyeEventType.ComboMaster : DailyeEventType.MergeChallenge;
+        AppController.IsWeeklyEventGame = game == "weekly";
+        LevelController.LoadLevel(levelId);
+        Run(0.1f);
+        Assert.True(LevelController.IsGameplayActive);
+        Assert.Equal((expectedFirstLevel, expectedTrickShots), (firstLevel, trickShots));
+    }
+
     [Fact]
     public void CompletingTheLastTargetCompletesTheLevelAndStillRefreshesTheTargets()
     {

@@ -92,7 +92,9 @@ public sealed class TutorialTests : IDisposable
     [InlineData(1, true, DailyeEventType.ComboMaster, TutorialID.TrickshotMaster)]
     [InlineData(1, true, DailyeEventType.MergeChallenge, TutorialID.None)]
     [InlineData(1, false, DailyeEventType.ComboMaster, TutorialID.None)]
-    [InlineData(0, true, DailyeEventType.ComboMaster, TutorialID.FirstLevel)]
+    [InlineData(0, false, DailyeEventType.ComboMaster, TutorialID.FirstLevel)]
+    // The combo master is played at index 0, but it is not the player's first level.
+    [InlineData(0, true, DailyeEventType.ComboMaster, TutorialID.None)]
     public void OnlyTheFirstLevelAndTheComboMastersLevelIndexOneStartATutorial(int levelId, bool dailyEvent, DailyeEventType type, TutorialID expected)
     {
         AppController.IsDailyEventGame = dailyEvent;
