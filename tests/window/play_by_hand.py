@@ -7,12 +7,14 @@ Run inside a virtual display (xvfb-run), with xdotool and ImageMagick (import, s
 
 It starts the desktop game on level 1, presses a resting bubble, drags away from it and holds at
 three lengths, grabbing the screen each time, lets go back over the bubble (no launch), then leaves the level through the gear,
-its "Quit" and the quit popup's "Quit", and clicks "Play", all with one-frame clicks (press and
-release sent back to back). It checks, from the pixels only:
+its "Quit" and the quit popup's "Quit", taps Esc on the menu twice (the quit question opens and
+closes) and clicks "Play", all with one-frame clicks and taps (press and release sent back to
+back). It checks, from the pixels only:
 - the held bubble keeps its own colours (body and icon) at every length;
 - it stretches toward the launch direction, more on the longest drag than at rest;
 - the aiming arrows appear along the launch direction and show more on a longer drag;
-- each quick click presses its button (the page changes).
+- each quick click presses its button (the page changes);
+- each quick Esc reaches the menu (the quit question opens, then closes).
 The screenshots are written to DIR. Exit status 0 when every check passes, 1 otherwise.
 """
 
@@ -267,6 +269,25 @@ def click_button(window, checks, shot, band, name, outcome, path):
     return after if ok else None
 
 
+def quick_escape(window, checks, menu, out):
+    """Taps Esc on the menu (press and release back to back, both between two of the game's
+    frames): the quit question opens; a second tap closes it. Returns the menu's grab after."""
+    time.sleep(1.0)
+    menu = grab(window, os.path.join(out, "menu.png"))
+    xdo("key", "Escape")
+    asked, change = wait_for_page_change(window, menu, os.path.join(out, "menu-quit-question.png"), PAGE_LIMIT)
+    if not checks.check(change > 0.4, f"a one-frame Esc on the menu opens the quit question ({change:.0%} of the view changed)"):
+        return None
+    time.sleep(0.6)
+    asked = grab(window, os.path.join(out, "menu-quit-question.png"))
+    xdo("key", "Escape")
+    back, change = wait_for_page_change(window, asked, os.path.join(out, "menu-again.png"), PAGE_LIMIT)
+    if not checks.check(change > 0.4, f"a second one-frame Esc closes it ({change:.0%} of the view changed)"):
+        return None
+    time.sleep(0.6)
+    return grab(window, os.path.join(out, "menu-again.png"))
+
+
 def play(out, checks):
     data = tempfile.mkdtemp(prefix="orbiflux-window-")
     log = open(os.path.join(out, "game.log"), "w")
@@ -339,6 +360,8 @@ def play(out, checks):
         time.sleep(0.6)
         asked = grab(window, os.path.join(out, "quit-popup.png"))
         menu = click_button(window, checks, asked, (0.3, 0.9), "Quit", "leaves for the menu", os.path.join(out, "menu.png"))
+        if menu is not None:
+            menu = quick_escape(window, checks, menu, out)
         if menu is not None:
             click_button(window, checks, menu, (0.3, 0.9), "Play", "leaves the menu", os.path.join(out, "play.png"))
     finally:
