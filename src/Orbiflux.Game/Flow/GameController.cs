@@ -75,6 +75,11 @@ public sealed class GameController : Component
         uiController?.ShowPage(FlowPage.MainMenu);
         levelController?.Init();
         IFlowHooks.Current.InitialiseMap();
+        // The menu is first drawn in this frame, still under the opaque loading screen: asking for
+        // every picture the scene has built (menu, pages, popups) here has them decoded before
+        // that draw rather than during it, and leaves the first level and popups fewer to decode.
+        var context = EngineContext.Current;
+        RenderWorld.Of(context).PrepareTextures(context.Scenes);
         GameLoading.MarkAsReadyToHide();
     }
 

@@ -17,14 +17,7 @@ public static class LevelTextures
         ArgumentNullException.ThrowIfNull(database);
         var context = EngineContext.Current;
         var render = RenderWorld.Of(context);
-        foreach (var root in context.Scenes.ActiveScene.Roots)
-        {
-            render.PrepareTextures(root);
-        }
-        foreach (var root in context.Scenes.PersistentScene.Roots)
-        {
-            render.PrepareTextures(root);
-        }
+        render.PrepareTextures(context.Scenes);
         Prepare(render, LevelController.IceSpecialEffect?.CrackSprites);
         Prepare(render, LevelController.CrateSpecialEffect?.CrackSprites);
         foreach (var ingredient in level.Requirements.Recipe.Ingridients)

@@ -59,6 +59,20 @@ public sealed partial class RenderWorld
         textureWalk.RemoveRange(start, textureWalk.Count - start);
     }
 
+    /// <summary>Prepares every texture of the active scene and of the objects kept across scenes.</summary>
+    public void PrepareTextures(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        foreach (var root in scenes.ActiveScene.Roots)
+        {
+            PrepareTextures(root);
+        }
+        foreach (var root in scenes.PersistentScene.Roots)
+        {
+            PrepareTextures(root);
+        }
+    }
+
     /// <summary>Hands the prepared textures to the platform layer (which uploads them) and forgets them.</summary>
     public void TakePendingTextures(List<Texture> into)
     {
