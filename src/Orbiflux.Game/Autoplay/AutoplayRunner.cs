@@ -61,7 +61,9 @@ public static class AutoplayRunner
         ArgumentNullException.ThrowIfNull(report);
         using var context = GameContext.Create(seed, dataFolder);
         GameClock.Offset = clockOffset;
-        GameBootstrap.RegisterScenes(context, new GameStartOptions { Backend = backend });
+        // The seed is the run's: the event levels' shared-seed draws at start-up must not hand the
+        // game's generator a seed from the clock, or no two runs on one seed would play alike.
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { Backend = backend, KeepSeed = true });
         using var bot = AutoplayBot.Attach(context, seed);
         using var navigator = AutoplayNavigator.Attach(context, bot, seed, report);
         if (!context.Scenes.Load(GameBootstrap.FirstSceneName))
