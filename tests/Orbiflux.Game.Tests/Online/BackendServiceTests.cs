@@ -18,6 +18,41 @@ public sealed class BackendServiceTests : BackendTestBase
         RunUntil(() => client.IsSignedIn && client.CheckConnectionState());
     }
 
+    public static TheoryData<float, bool> HealthAnswers => new()
+    {
+        // game seconds the answer is held past the first 1.5 s, reachable
+        { 0f, true },
+        { 1f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(HealthAnswers))]
+    public void TheConnectionCheckWaitsTwoSecondsOfGameTimeForTheHealthAnswerHoweverLongTheMachineTakes(float heldLonger, bool reachable)
+    {
+        Gate.Held.Add("/v1/health");
+        bool? answer = null;
+        client.CheckConnection(ok => answer = ok);
+
+        // Frames that do not wait for the held answer: game time runs, the wall clock hardly does.
+        RunWithoutWaiting(1.5f);
+        Assert.Null(answer);
+        RunWithoutWaiting(heldLonger);
+        Gate.Release();
+        Step();
+
+        Assert.Equal(reachable, answer);
+        Assert.Equal(reachable, client.CheckConnectionState());
+        Assert.Equal(reachable ? 0 : 1, Logs.Lines.Count(l => l.Message == "[Backend]: The health check had no answer within 2 s."));
+    }
+
+    private void RunWithoutWaiting(float seconds)
+    {
+        for (var t = 0f; t < seconds - FrameDelta / 2; t += FrameDelta)
+        {
+            Context.Frame(FrameDelta);
+        }
+    }
+
     public static TheoryData<int, string> StatisticKeys => new()
     {
         { 0, "Level_1_100_" },

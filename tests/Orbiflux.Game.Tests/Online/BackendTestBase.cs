@@ -161,6 +161,7 @@ public sealed class FaultGate : DelegatingHandler
 {
     private readonly object gate = new();
     private readonly List<string> seen = [];
+    private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public FaultGate()
         : base(new SocketsHttpHandler())
@@ -169,6 +170,13 @@ public sealed class FaultGate : DelegatingHandler
 
     /// <summary>Paths (without query) that get a 503 while listed, and how many times still.</summary>
     public Dictionary<string, int> Failing { get; } = [];
+
+    /// <summary>Paths (without query) whose requests get no answer until <see cref="Release"/>,
+    /// or until the game gives up on them, as a service too busy to answer would.</summary>
+    public HashSet<string> Held { get; } = [];
+
+    /// <summary>Lets the held requests through to the service.</summary>
+    public void Release() => released.TrySetResult();
 
     /// <summary>Headers named "X-Authorization" the game sent.</summary>
     public HashSet<string> Tickets { get; } = [];
@@ -204,7 +212,17 @@ public sealed class FaultGate : DelegatingHandler
                     Content = JsonContent.Create(new { error = "Unavailable", errorMessage = "The service is down for a moment." }),
                 });
             }
+            if (Held.Contains(path))
+            {
+                return HoldAsync(request, cancellationToken);
+            }
         }
         return base.SendAsync(request, cancellationToken);
+    }
+
+    private async Task<HttpResponseMessage> HoldAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        await released.Task.WaitAsync(cancellationToken).ConfigureAwait(false);
+        return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
     }
 }

@@ -28,6 +28,10 @@ public sealed class BackendService : Component, IProfileCloud
 
     public const int PAGE_SIZE = 100;
 
+    /// <summary>Seconds the connection check waits for the service's health: it must not hold
+    /// start-up for long.</summary>
+    public const float HEALTH_LIMIT = 2f;
+
     private readonly List<Pending> pending = [];
     private readonly CancellationTokenSource stopping = new();
     private string? sessionTicket;
@@ -132,8 +136,8 @@ public sealed class BackendService : Component, IProfileCloud
         }
     }
 
-    /// <summary>The connection check: the service answers its health check within a short time.
-    /// Without a service there is no traffic and the answer is false.</summary>
+    /// <summary>The connection check: the service answers its health check within
+    /// <see cref="HEALTH_LIMIT"/> seconds. Without a service there is no traffic and the answer is false.</summary>
     public void CheckConnection(Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
@@ -143,11 +147,34 @@ public sealed class BackendService : Component, IProfileCloud
             callback(false);
             return;
         }
-        Track(transport.HealthAsync(stopping.Token), ok =>
+        // The limit runs on the game's unscaled clock, like start-up's other waits, not on the wall
+        // clock: a frame that waits for the answers in flight (a headless run, a test) holds it
+        // back, so a machine too busy to answer in time is not taken for a missing network. In a
+        // window the two clocks run together.
+        var deadline = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Tween.DelayedCall(HEALTH_LIMIT, () => deadline.TrySetResult(), unscaledTime: true);
+        Track(HealthWithinAsync(transport, deadline.Task), ok =>
         {
+            if (!ok)
+            {
+                Log.Warning(deadline.Task.IsCompleted
+                    ? "[Backend]: The health check had no answer within " + HEALTH_LIMIT.ToString(CultureInfo.InvariantCulture) + " s."
+                    : "[Backend]: The health check failed.");
+            }
             reachable = ok;
             callback(ok);
         }, () => callback(false));
+    }
+
+    private async Task<bool> HealthWithinAsync(BackendTransport transport, Task deadline)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
+        var check = transport.HealthAsync(limit.Token);
+        if (await Task.WhenAny(check, deadline).ConfigureAwait(false) != check)
+        {
+            await limit.CancelAsync().ConfigureAwait(false);
+        }
+        return await check.ConfigureAwait(false);
     }
 
     /// <summary>Signs in with this device's id.</summary>

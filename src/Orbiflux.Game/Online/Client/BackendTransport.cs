@@ -25,9 +25,6 @@ public sealed class BackendTransport : IDisposable
 
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
-    /// <summary>The connection check must not hold start-up for long.</summary>
-    public static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
-
     private static readonly JsonSerializerOptions json = new(JsonSerializerDefaults.Web);
 
     private readonly bool ownsHttp;
@@ -47,13 +44,13 @@ public sealed class BackendTransport : IDisposable
     /// <summary>The sign-in ticket sent with every call after sign-in.</summary>
     internal string? Ticket { get; set; }
 
+    /// <summary>The service answers its health check; false for no answer before
+    /// <paramref name="ct"/> (the caller's limit) or the request timeout.</summary>
     public async Task<bool> HealthAsync(CancellationToken ct)
     {
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(ct);
-        timeout.CancelAfter(HealthTimeout);
         try
         {
-            using var response = await Http.GetAsync("v1/health", timeout.Token).ConfigureAwait(false);
+            using var response = await Http.GetAsync("v1/health", ct).ConfigureAwait(false);
             return response.IsSuccessStatusCode;
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
