@@ -15,7 +15,7 @@ namespace Orbiflux.Screens.Benchmarks;
 /// block after a warm-up. Reports
 /// the median and 99th percentile of the whole frame and of the update, and the medians of the draw and the present, for each board, the ratio
 /// of the medians, and the bytes allocated per frame.
-/// Usage: [frames per block] [warm-up frames per block] [blocks per board].
+/// Usage: [frames per block] [warm-up frames per block] [blocks per board] [PNG of the last frame].
 /// </summary>
 public static class Program
 {
@@ -29,10 +29,11 @@ public static class Program
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
         var warmup = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
         var blocks = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+        var screenshot = args.Length > 3 ? Path.GetFullPath(args[3]) : null;
         var folder = Directory.CreateTempSubdirectory("orbiflux-board-bench").FullName;
         try
         {
-            return Run(frames, warmup, blocks, folder);
+            return Run(frames, warmup, blocks, folder, screenshot);
         }
         finally
         {
@@ -40,7 +41,7 @@ public static class Program
         }
     }
 
-    private static int Run(int frames, int warmup, int blocks, string folder)
+    private static int Run(int frames, int warmup, int blocks, string folder, string? screenshot)
     {
         using var context = GameContext.Create(1, folder);
         using var font = ContentLocator.FindFont() is { } path ? FontStashFont.FromFile(path) : null;
@@ -98,7 +99,7 @@ public static class Program
             };
         });
         var samples = new List<(FrameSample Sample, LeaderboardPageSet Board, bool Measured)>(schedule.Count + 8);
-        using var host = new GameHost(context, new HostOptions { Frames = schedule.Count, FixedDelta = 1f / 60f, VSync = false });
+        using var host = new GameHost(context, new HostOptions { Frames = schedule.Count, FixedDelta = 1f / 60f, VSync = false, ScreenshotPath = screenshot });
         host.FrameMeasured = s =>
         {
             var i = Math.Min(samples.Count, schedule.Count - 1);

@@ -9,9 +9,12 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Verdalis.Engine.MonoGame;
 
 /// <summary>
-/// Draws an engine <see cref="DrawList"/> on the graphics device: one indexed draw per command,
-/// textures uploaded on first use (and again when their pixels change), labels through
-/// FontStashSharp with their outline and gradient. Premultiplied alpha throughout.
+/// Draws an engine <see cref="DrawList"/> on the graphics device: textures uploaded on first use
+/// (and again when their pixels change), labels through FontStashSharp with their outline and
+/// gradient, premultiplied alpha throughout. The commands and the labels' glyphs go through a
+/// <see cref="DrawBatchPlanner"/> first, so draws of one texture that nothing between them
+/// overlaps share one device draw: under a software rasteriser each draw's state setup costs
+/// about as much as its pixels.
 /// </summary>
 public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
 {
@@ -22,10 +25,20 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private readonly List<EngineTexture> prepared = [];
     private bool drawing;
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4096];
-    private VertexPositionColorTexture[] glyphVertices = new VertexPositionColorTexture[1024];
-    private short[] glyphIndices = [];
-    private int glyphCount;
+    private int[] indices = new int[6144];
+    private int vertexCount;
+    private readonly DrawBatchPlanner planner = new();
+    private Source[] sources = new Source[256];
+    private int sourceCount;
+    private int planIndexCount;
+
+    // The glyphs of the label being drawn since the last texture change, and their bounds.
+    private int glyphStart;
     private Texture2D? glyphTexture;
+    private NumVector2 glyphMin;
+    private NumVector2 glyphMax;
+    private bool labelClipped;
+    private RectangleF labelClip;
 
     // The label being drawn and how its glyphs map to the view.
     private TextLabel? label;
@@ -61,27 +74,25 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         gd.Clear(new XnaColor(bg.R, bg.G, bg.B, 1f));
         gd.BlendState = BlendState.AlphaBlend;
         gd.DepthStencilState = DepthStencilState.None;
-        if (vertices.Length < list.VertexCount)
-        {
-            vertices = new VertexPositionColorTexture[Math.Max(list.VertexCount, vertices.Length * 2)];
-        }
+        EnsureVertices(list.VertexCount);
         var src = list.Vertices;
         for (var i = 0; i < list.VertexCount; i++)
         {
             ref readonly var v = ref src[i];
             vertices[i] = new VertexPositionColorTexture(new Vector3(v.Position.X, v.Position.Y, 0f), new XnaColor(v.Color), new Vector2(v.Uv.X, v.Uv.Y));
         }
-        var world = ToXna(list.WorldViewProjection);
-        var screen = Matrix.CreateOrthographicOffCenter(0f, list.ViewWidth, list.ViewHeight, 0f, 0f, 1f);
-        effect.World = Matrix.Identity;
-        effect.View = Matrix.Identity;
+        // Labels' glyphs go after the list's own vertices, so one buffer serves every batch.
+        vertexCount = list.VertexCount;
+        planner.Clear();
+        sourceCount = 0;
+        planIndexCount = 0;
         foreach (ref readonly var cmd in list.Commands)
         {
-            effect.Projection = cmd.Space == DrawSpace.World ? world : screen;
-            SetClip(cmd, list);
+            var clipped = cmd.Clipped;
+            var clip = clipped ? ScissorOf(cmd.Clip, list) : default;
             if (cmd.Text is { } text)
             {
-                DrawLabel(text, cmd.TextAlpha);
+                DrawLabel(text, cmd.TextAlpha, clipped, clip);
                 continue;
             }
             if (cmd.IndexCount == 0)
@@ -91,29 +102,121 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             drawing = true;
             var texture = Upload(cmd.Texture);
             drawing = false;
-            effect.Texture = texture;
-            gd.SamplerStates[0] = cmd.Texture.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
-            effect.CurrentTechnique.Passes[0].Apply();
-            gd.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, Math.Max(1, list.VertexCount), list.Indices, cmd.IndexStart, cmd.IndexCount / 3);
-            DrawCalls++;
+            var bounds = cmd.Space == DrawSpace.World ? DrawBatchPlanner.Everywhere : SpriteBounds(list, cmd.IndexStart, cmd.IndexCount);
+            AddSource(new DrawBatchKey(texture, cmd.Texture.Smooth, cmd.Space, clipped, clip), bounds, new Source(cmd.IndexStart, cmd.IndexCount, Glyphs: false));
         }
+        DrawBatches(list);
         gd.RasterizerState = plainState;
     }
 
-    private void SetClip(in DrawCommand cmd, DrawList list)
+    private void DrawBatches(DrawList list)
     {
         var gd = GraphicsDevice;
-        if (!cmd.Clipped)
+        if (indices.Length < planIndexCount)
         {
-            gd.RasterizerState = plainState;
-            return;
+            indices = new int[Math.Max(planIndexCount, indices.Length * 2)];
         }
-        var x0 = Math.Clamp((int)MathF.Floor(cmd.Clip.X), 0, list.ViewWidth);
-        var y0 = Math.Clamp((int)MathF.Floor(cmd.Clip.Y), 0, list.ViewHeight);
-        var x1 = Math.Clamp((int)MathF.Ceiling(cmd.Clip.XMax), 0, list.ViewWidth);
-        var y1 = Math.Clamp((int)MathF.Ceiling(cmd.Clip.YMax), 0, list.ViewHeight);
-        gd.RasterizerState = scissorState;
-        gd.ScissorRectangle = new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        var world = ToXna(list.WorldViewProjection);
+        var screen = Matrix.CreateOrthographicOffCenter(0f, list.ViewWidth, list.ViewHeight, 0f, 0f, 1f);
+        effect.World = Matrix.Identity;
+        effect.View = Matrix.Identity;
+        var listIndices = list.Indices;
+        var count = 0;
+        for (var b = 0; b < planner.BatchCount; b++)
+        {
+            var start = count;
+            for (var item = planner.FirstItem(b); item >= 0; item = planner.NextItem(item))
+            {
+                var source = sources[item];
+                if (source.Glyphs)
+                {
+                    for (var q = 0; q < source.Count; q++)
+                    {
+                        var v = source.Start + (q * 4);
+                        indices[count++] = v;
+                        indices[count++] = v + 1;
+                        indices[count++] = v + 2;
+                        indices[count++] = v;
+                        indices[count++] = v + 2;
+                        indices[count++] = v + 3;
+                    }
+                }
+                else
+                {
+                    Array.Copy(listIndices, source.Start, indices, count, source.Count);
+                    count += source.Count;
+                }
+            }
+            var key = planner.KeyOf(b);
+            effect.Projection = key.Space == DrawSpace.World ? world : screen;
+            effect.Texture = (Texture2D)key.Texture;
+            if (key.Clipped)
+            {
+                gd.RasterizerState = scissorState;
+                gd.ScissorRectangle = new Rectangle((int)key.Clip.X, (int)key.Clip.Y, (int)key.Clip.Width, (int)key.Clip.Height);
+            }
+            else
+            {
+                gd.RasterizerState = plainState;
+            }
+            gd.SamplerStates[0] = key.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
+            effect.CurrentTechnique.Passes[0].Apply();
+            gd.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, Math.Max(1, vertexCount), indices, start, (count - start) / 3);
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Queues one draw for planning; a draw wholly outside its clip is dropped, it would colour no pixel.</summary>
+    private void AddSource(in DrawBatchKey key, RectangleF bounds, Source source)
+    {
+        if (key.Clipped)
+        {
+            bounds = RectangleF.Intersect(bounds, key.Clip);
+            if (bounds.Width <= 0f || bounds.Height <= 0f)
+            {
+                return;
+            }
+        }
+        if (sourceCount == sources.Length)
+        {
+            Array.Resize(ref sources, sourceCount * 2);
+        }
+        sources[sourceCount++] = source;
+        planner.Add(key, bounds);
+        planIndexCount += source.Glyphs ? source.Count * 6 : source.Count;
+    }
+
+    private static RectangleF SpriteBounds(DrawList list, int indexStart, int indexCount)
+    {
+        var min = new NumVector2(float.MaxValue);
+        var max = new NumVector2(float.MinValue);
+        var all = list.Indices;
+        var verts = list.Vertices;
+        for (var i = indexStart; i < indexStart + indexCount; i++)
+        {
+            var p = verts[all[i]].Position;
+            min = NumVector2.Min(min, p);
+            max = NumVector2.Max(max, p);
+        }
+        return RectangleF.FromMinMax(min, max);
+    }
+
+    /// <summary>The clip as the device's whole-pixel scissor, which is what decides the pixels drawn.</summary>
+    private static RectangleF ScissorOf(RectangleF clip, DrawList list)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(clip.X), 0, list.ViewWidth);
+        var y0 = Math.Clamp((int)MathF.Floor(clip.Y), 0, list.ViewHeight);
+        var x1 = Math.Clamp((int)MathF.Ceiling(clip.XMax), 0, list.ViewWidth);
+        var y1 = Math.Clamp((int)MathF.Ceiling(clip.YMax), 0, list.ViewHeight);
+        return new RectangleF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void EnsureVertices(int count)
+    {
+        if (vertices.Length < count)
+        {
+            Array.Resize(ref vertices, Math.Max(count, vertices.Length * 2));
+        }
     }
 
     /// <summary>File textures decoded by <see cref="Render"/> itself, the first time they were drawn,
@@ -182,7 +285,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         return t;
     }
 
-    private void DrawLabel(TextLabel text, float alpha)
+    private void DrawLabel(TextLabel text, float alpha, bool clipped, RectangleF clip)
     {
         if (text.Font is not FontStashFont font || text.Lines.Count == 0)
         {
@@ -204,7 +307,11 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         glyphToLocal = 1f / scale;
         useGradient = text.UseGradient;
         var outline = text.OutlineWidth * scale;
-        effect.Projection = Matrix.CreateOrthographicOffCenter(0f, GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height, 0f, 0f, 1f);
+        labelClipped = clipped;
+        labelClip = clip;
+        glyphStart = vertexCount;
+        glyphMin = new NumVector2(float.MaxValue);
+        glyphMax = new NumVector2(float.MinValue);
         for (var i = 0; i < text.Lines.Count; i++)
         {
             lineOriginLocal = text.GetLineOrigin(i);
@@ -232,7 +339,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             solidColor = DrawList.Pack(c with { A = c.A * alpha });
             DrawLine(glyphs, line, gradient: useGradient);
         }
-        // Outline copies and the fill share the glyph atlas: one draw for the whole label.
+        // Outline copies and the fill share the glyph atlas: one planned draw for the whole label.
         FlushGlyphs();
         label = null;
     }
@@ -252,14 +359,17 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             FlushGlyphs();
             glyphTexture = texture;
         }
-        if ((glyphCount + 4) > glyphVertices.Length)
+        EnsureVertices(vertexCount + 4);
+        vertices[vertexCount++] = Map(topLeft);
+        vertices[vertexCount++] = Map(topRight);
+        vertices[vertexCount++] = Map(bottomRight);
+        vertices[vertexCount++] = Map(bottomLeft);
+        for (var i = vertexCount - 4; i < vertexCount; i++)
         {
-            Array.Resize(ref glyphVertices, glyphVertices.Length * 2);
+            var p = new NumVector2(vertices[i].Position.X, vertices[i].Position.Y);
+            glyphMin = NumVector2.Min(glyphMin, p);
+            glyphMax = NumVector2.Max(glyphMax, p);
         }
-        glyphVertices[glyphCount++] = Map(topLeft);
-        glyphVertices[glyphCount++] = Map(topRight);
-        glyphVertices[glyphCount++] = Map(bottomRight);
-        glyphVertices[glyphCount++] = Map(bottomLeft);
     }
 
     private VertexPositionColorTexture Map(in VertexPositionColorTexture v)
@@ -276,35 +386,17 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         return new VertexPositionColorTexture(new Vector3(view.X, view.Y, 0f), new XnaColor(color), v.TextureCoordinate);
     }
 
+    /// <summary>Hands the glyphs since the last flush to the planner as one draw of their atlas page.</summary>
     private void FlushGlyphs()
     {
-        if (glyphCount == 0 || glyphTexture is null)
+        if (vertexCount > glyphStart && glyphTexture is not null)
         {
-            glyphCount = 0;
-            return;
+            var key = new DrawBatchKey(glyphTexture, Smooth: true, DrawSpace.Screen, labelClipped, labelClip);
+            AddSource(key, RectangleF.FromMinMax(glyphMin, glyphMax), new Source(glyphStart, (vertexCount - glyphStart) / 4, Glyphs: true));
         }
-        var quads = glyphCount / 4;
-        if (glyphIndices.Length < quads * 6)
-        {
-            var n = Math.Max(quads, glyphIndices.Length / 6 * 2);
-            glyphIndices = new short[n * 6];
-            for (var q = 0; q < n; q++)
-            {
-                var b = (short)(q * 4);
-                glyphIndices[(q * 6) + 0] = b;
-                glyphIndices[(q * 6) + 1] = (short)(b + 1);
-                glyphIndices[(q * 6) + 2] = (short)(b + 2);
-                glyphIndices[(q * 6) + 3] = b;
-                glyphIndices[(q * 6) + 4] = (short)(b + 2);
-                glyphIndices[(q * 6) + 5] = (short)(b + 3);
-            }
-        }
-        effect.Texture = glyphTexture;
-        GraphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
-        effect.CurrentTechnique.Passes[0].Apply();
-        GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, glyphVertices, 0, glyphCount, glyphIndices, 0, quads * 2);
-        DrawCalls++;
-        glyphCount = 0;
+        glyphStart = vertexCount;
+        glyphMin = new NumVector2(float.MaxValue);
+        glyphMax = new NumVector2(float.MinValue);
     }
 
     private static Matrix ToXna(System.Numerics.Matrix4x4 m) => new(
@@ -326,4 +418,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     }
 
     private sealed record GpuTexture(Texture2D Texture, int Version);
+
+    /// <summary>A planned draw's triangles: a range of the list's indices, or quads of glyph vertices.</summary>
+    private readonly record struct Source(int Start, int Count, bool Glyphs);
 }
