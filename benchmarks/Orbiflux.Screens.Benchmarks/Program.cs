@@ -123,8 +123,9 @@ public static class Program
             var draw = steady.Select(s => s.DrawMilliseconds).Order().ToList();
             var present = steady.Select(s => s.PresentMilliseconds).Order().ToList();
             var bytes = steady.Select(s => s.AllocatedBytes).ToList();
+            var calls = steady.Select(s => (double)s.DrawCalls).Order().ToList();
             medians[name] = Percentile(total, 0.5);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-15} whole frame median {Percentile(total, 0.5):F3} ms  p99 {Percentile(total, 0.99):F3} ms   update median {Percentile(update, 0.5):F3} ms  p99 {Percentile(update, 0.99):F3} ms   draw + blit median {Percentile(draw, 0.5):F3} ms   present median {Percentile(present, 0.5):F3} ms   allocated mean {bytes.Average():F1} B/frame  max {bytes.Max()} B  frames with allocations {bytes.Count(b => b > 0)}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name,-15} whole frame median {Percentile(total, 0.5):F3} ms  p99 {Percentile(total, 0.99):F3} ms   update median {Percentile(update, 0.5):F3} ms  p99 {Percentile(update, 0.99):F3} ms   draw + blit median {Percentile(draw, 0.5):F3} ms   present median {Percentile(present, 0.5):F3} ms   draw calls median {Percentile(calls, 0.5):F0}   allocated mean {bytes.Average():F1} B/frame  max {bytes.Max()} B  frames with allocations {bytes.Count(b => b > 0)}"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median frame, 10,000 entries against empty: {medians["10,000 entries"] / medians["empty list"]:F3}; against one page of 100: {medians["10,000 entries"] / medians["100 entries"]:F3}"));
         return 0;

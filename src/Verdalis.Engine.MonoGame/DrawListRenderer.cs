@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Verdalis.Engine.Texture;
 using NumVector2 = System.Numerics.Vector2;
+using NumVector4 = System.Numerics.Vector4;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Verdalis.Engine.MonoGame;
@@ -28,6 +29,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private int[] indices = new int[6144];
     private int vertexCount;
     private readonly DrawBatchPlanner planner = new();
+    private readonly SmallTextureAtlas atlas;
     private Source[] sources = new Source[256];
     private int sourceCount;
     private int planIndexCount;
@@ -56,6 +58,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     {
         GraphicsDevice = device ?? throw new ArgumentNullException(nameof(device));
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        atlas = new SmallTextureAtlas(device);
     }
 
     public GraphicsDevice GraphicsDevice { get; }
@@ -100,8 +103,12 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 continue;
             }
             drawing = true;
-            var texture = Upload(cmd.Texture);
+            Texture2D texture = Upload(cmd.Texture);
             drawing = false;
+            if (cmd.Texture.Native is GpuTexture { Page: { } page } gpu && MoveToPage(list, cmd.IndexStart, cmd.IndexCount, gpu.PageUv))
+            {
+                texture = page;
+            }
             var bounds = cmd.Space == DrawSpace.World ? DrawBatchPlanner.Everywhere : SpriteBounds(list, cmd.IndexStart, cmd.IndexCount);
             AddSource(new DrawBatchKey(texture, cmd.Texture.Smooth, cmd.Space, clipped, clip), bounds, new Source(cmd.IndexStart, cmd.IndexCount, Glyphs: false));
         }
@@ -184,6 +191,30 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         sources[sourceCount++] = source;
         planner.Add(key, bounds);
         planIndexCount += source.Glyphs ? source.Count * 6 : source.Count;
+    }
+
+    /// <summary>Points a command's vertices at its picture's place on an atlas page, unless they
+    /// reach outside the picture (clamped sampling there would read the page's neighbours).</summary>
+    private bool MoveToPage(DrawList list, int indexStart, int indexCount, NumVector4 place)
+    {
+        const float Slack = 1e-4f;
+        var all = list.Indices;
+        var src = list.Vertices;
+        for (var i = indexStart; i < indexStart + indexCount; i++)
+        {
+            var uv = src[all[i]].Uv;
+            if (uv.X < -Slack || uv.X > 1f + Slack || uv.Y < -Slack || uv.Y > 1f + Slack)
+            {
+                return false;
+            }
+        }
+        for (var i = indexStart; i < indexStart + indexCount; i++)
+        {
+            var k = all[i];
+            var uv = src[k].Uv;
+            vertices[k].TextureCoordinate = new Vector2(place.X + (uv.X * place.Z), place.Y + (uv.Y * place.W));
+        }
+        return true;
     }
 
     private static RectangleF SpriteBounds(DrawList list, int indexStart, int indexCount)
@@ -273,6 +304,13 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             {
                 DecodedWhileDrawing++;
                 LastDecodedWhileDrawing = (texture.Name, RenderCount);
+            }
+            // Pictures from files never change, so a copy on a page stays right.
+            if (SmallTextureAtlas.Fits(t))
+            {
+                var (page, place) = atlas.Add(t);
+                texture.Native = new GpuTexture(t, texture.Version, page, place);
+                return t;
             }
         }
         texture.Native = new GpuTexture(t, texture.Version);
@@ -408,6 +446,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     public void Dispose()
     {
         effect.Dispose();
+        atlas.Dispose();
         scissorState.Dispose();
         plainState.Dispose();
         foreach (var t in owned)
@@ -417,7 +456,7 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         owned.Clear();
     }
 
-    private sealed record GpuTexture(Texture2D Texture, int Version);
+    private sealed record GpuTexture(Texture2D Texture, int Version, Texture2D? Page = null, NumVector4 PageUv = default);
 
     /// <summary>A planned draw's triangles: a range of the list's indices, or quads of glyph vertices.</summary>
     private readonly record struct Source(int Start, int Count, bool Glyphs);
