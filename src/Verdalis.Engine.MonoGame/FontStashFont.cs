@@ -13,6 +13,12 @@ public sealed class FontStashFont : IFont, IDisposable
     private readonly Dictionary<int, SpriteFontBase> fonts = [];
     private readonly StringBuilder scratch = new();
 
+    /// <summary>The characters numbers are written with.</summary>
+    public const string NumberCharacters = "0123456789 .,:-+%";
+
+    /// <summary>Every ordered pair of <see cref="NumberCharacters"/>, each pair side by side.</summary>
+    private static readonly string numberPairs = string.Concat(NumberCharacters.SelectMany(a => NumberCharacters.Select(b => string.Concat(a, b))));
+
     public FontStashFont(string name, byte[] ttf)
     {
         ArgumentNullException.ThrowIfNull(ttf);
@@ -33,6 +39,10 @@ public sealed class FontStashFont : IFont, IDisposable
         {
             font = system.GetFont(key);
             fonts[key] = font;
+            // The font caches each pair of characters the first time it meets it; numbers change
+            // while lists scroll and counters count, so every pair of number characters is met
+            // here, once per size, and later frames with new numbers allocate nothing.
+            font.MeasureString(numberPairs);
         }
         return font;
     }

@@ -44,6 +44,23 @@ public sealed class FontTextTests : IDisposable
         Assert.Equal(text.Replace(" ", string.Empty, StringComparison.Ordinal), string.Concat(lines.Select(l => text.Substring(l.Start, l.Length).Replace(" ", string.Empty, StringComparison.Ordinal))));
     }
 
+    /// <summary>Numbers met for the first time at a size (a list scrolling to new ranks, a counter
+    /// counting) find their characters' pairs cached already.</summary>
+    [Theory]
+    [InlineData(22f)]
+    [InlineData(37f)]
+    [InlineData(100f)]
+    public void NewNumbersAtASizeAllocateNothing(float size)
+    {
+        var glyphs = font.At(size);
+        var numbers = string.Join(",", Enumerable.Range(0, 100).Reverse().Select(n => n.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)))
+            + " -12.5% 3:07 +1 000 10,000.25";
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var width = glyphs.MeasureString(numbers).X;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(width > size, $"the numbers measured {width} wide");
+    }
+
     [Fact]
     public void PreferredSizeOfALabelMatchesItsLines()
     {
