@@ -170,11 +170,15 @@ public sealed class BackendService : Component, IProfileCloud
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
         var check = transport.HealthAsync(limit.Token);
-        if (await Task.WhenAny(check, deadline).ConfigureAwait(false) != check)
+        if (await Task.WhenAny(check, deadline).ConfigureAwait(false) == check)
         {
-            await limit.CancelAsync().ConfigureAwait(false);
+            return await check.ConfigureAwait(false);
         }
-        return await check.ConfigureAwait(false);
+        // The limit came first: no answer in time, even if one arrives before the request has
+        // seen its cancellation.
+        await limit.CancelAsync().ConfigureAwait(false);
+        await check.ConfigureAwait(false);
+        return false;
     }
 
     /// <summary>Signs in with this device's id.</summary>
