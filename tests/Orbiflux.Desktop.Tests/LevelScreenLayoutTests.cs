@@ -111,6 +111,37 @@ public sealed class LevelScreenLayoutTests : IDisposable
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
+    /// <summary>Canvas units kept between a name and the button beside it, so the two never read as one.</summary>
+    private const float NameGap = 40f;
+
+    /// <summary>The profile's name card with the longest name the edit field takes, in the widest
+    /// letters: the name shrinks into its box, and the box ends well before the Edit button.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1440, 2560)]
+    public void ALongProfileNameFitsItsBoxClearOfTheEditButton(int width, int height)
+    {
+        RenderWorld.Of(context).Screen.SetSize(width, height);
+        GameBootstrap.RegisterScenes(context, new GameStartOptions { Font = font, StartView = LevelScreenView.Profile });
+        Assert.True(context.Scenes.Load(GameBootstrap.FirstSceneName));
+        for (var t = 0f; t < 20f && !(SocialScreens.Instance?.Profile is { } shown && shown.SceneObject.ActiveInHierarchy && !GameLoading.IsLoading); t += 0.1f)
+        {
+            context.Frame(0.1f);
+        }
+        var profile = SocialScreens.Instance!.Profile!;
+        AppController.Player!.Name = new string('W', profile.PlayerNameEdit!.CharacterLimit);
+        profile.SetData();
+        context.Frame(0.1f);
+        GameController.Instance!.Pages!.Canvas!.UpdateLayout();
+
+        var name = profile.PlayerName!.BasedText!;
+        var box = name.RectTransform.Rect.Size;
+        Assert.True(name.PreferredSize.X <= box.X + Slack, $"the name needs {name.PreferredSize.X} in a box of {box.X}");
+        var nameBox = CanvasRect(profile.PlayerName.GetComponent<RectTransform>()!);
+        var button = CanvasRect(profile.EditNameButton!.GetComponent<RectTransform>()!);
+        Assert.True(button.X - nameBox.XMax >= NameGap, $"the name's box {nameBox} ends {button.X - nameBox.XMax} before the Edit button {button}");
+    }
+
     /// <summary>Starts the four-target level on a screen of the size given, in <paramref name="view"/>,
     /// with every part of the page that can show at once shown: the hard marker, the event clock.</summary>
     private UIGame StartLevel(int width, int height, LevelScreenView view)

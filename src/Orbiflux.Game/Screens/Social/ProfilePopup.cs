@@ -304,7 +304,9 @@ public sealed class ProfilePopup : Component
         masteryLevelViews.Clear();
     }
 
-    private static string Place(LeaderboardEntry? entry) => entry is null ? "" : BoardTexts.Number(entry.Position + 1);
+    /// <summary>The board position shown from 1, or "N/A" while the player has none (not yet on
+    /// the board, or the board not loaded), as the event rankings show it.</summary>
+    private static string Place(LeaderboardEntry? entry) => entry is null ? NOT_AVAILABLE : BoardTexts.Number(entry.Position + 1);
 
     private static void SetEvent(TextLabel? season, OutlinedLabel? ranking, LeaderboardPageSet? board, LeaderboardEntry? own)
     {

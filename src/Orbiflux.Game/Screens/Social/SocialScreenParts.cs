@@ -276,8 +276,10 @@ internal sealed class SocialScreenParts(SocialKit kit, RectTransform canvas)
     private void NameCard(ProfilePopup page, RectTransform card)
     {
         SocialKit.Picture(card, "Avatar", "UI/Tab_Profile", SocialKit.Left, new Vector2(40f, 25f), new Vector2(200f, 200f));
-        page.PlayerName = kit.Outlined(card, "Player Name", 76f, SocialKit.Left, new Vector2(270f, 70f), new Vector2(640f, 110f), TextAlignment.Left);
-        var editRect = ScreenKit.Node(card, "Player Name Edit", SocialKit.Left, new Vector2(260f, 70f), new Vector2(660f, 110f), SocialKit.Left, active: false);
+        // The name and its edit field end well before the Edit button, which takes the card's last
+        // 280 units: a long name shrinks to fit rather than run up against it.
+        page.PlayerName = kit.Outlined(card, "Player Name", 76f, SocialKit.Left, new Vector2(270f, 70f), new Vector2(560f, 110f), TextAlignment.Left);
+        var editRect = ScreenKit.Node(card, "Player Name Edit", SocialKit.Left, new Vector2(260f, 70f), new Vector2(580f, 110f), SocialKit.Left, active: false);
         SocialKit.SlicedImage(editRect, "UI/Panel").RaycastTarget = true;
         var editText = kit.Text(editRect, "Text", 60f, TextAlignment.Left);
         editText.RectTransform.Stretch(24f, 0f, 24f, 0f);

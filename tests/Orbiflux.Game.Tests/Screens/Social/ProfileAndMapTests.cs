@@ -69,7 +69,7 @@ public sealed class ProfileAndMapTests : SocialScreenTestBase
         Assert.Equal([true, true, false], rows.Select(r => r.Picture!.SceneObject.ActiveSelf));
         Assert.Equal(["UI/Tab_Profile", "UI/Tab_Profile"], rows.Take(2).Select(r => r.Picture!.Sprite!.Name));
         Assert.Equal(Profile.MasteryViewsParent!.Transform.ChildCount - 1, Profile.EndSpace!.Transform.GetSiblingIndex());
-        Assert.Equal(("Second", "11", "4", "180", ""), (Profile.MasteryLevel!.Text, Profile.LevelText!.Text, Profile.TotalMedals!.Text, Profile.WorldRanking!.Text, Profile.WeeklyRanking!.Text));
+        Assert.Equal(("Second", "11", "4", "180", "N/A"), (Profile.MasteryLevel!.Text, Profile.LevelText!.Text, Profile.TotalMedals!.Text, Profile.WorldRanking!.Text, Profile.WeeklyRanking!.Text));
         Assert.Equal(new Color(0f, 1f, 0f, 1f), Profile.MasteryText!.BasedText!.Color);
         Assert.Equal(("Season 3", "7", "", "N/A"), (Profile.FastestMergerSeason!.Text, Profile.FastestMergerRanking!.Text, Profile.SmartestMergerSeason!.Text, Profile.SmartestMergerRanking!.Text));
 
