@@ -131,6 +131,9 @@ internal sealed class SocialKit(ScreenKit kit)
         item.Bg.RaycastTarget = true;
         var button = bgNode.SceneObject.AddComponent<Button>();
         button.TargetGraphic = item.Bg;
+        // A row fills its list's width and the list clips at its edges, so a grown row would be cut
+        // square there: rows show the hover by their tint alone.
+        button.HoverScale = 1f;
         button.OnClick += item.OnBtnCLick;
         item.BgSprites = [Sliced("UI/Button_Yellow"), Sliced("UI/Button_Blue"), Sliced("UI/Button_Red"), Sliced("UI/PanelDark")];
         item.OwnBgSprite = Sliced("UI/Button_Green");

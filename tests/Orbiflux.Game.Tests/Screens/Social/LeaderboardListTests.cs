@@ -1,3 +1,4 @@
+using Verdalis.Engine;
 using Verdalis.Orbiflux;
 
 namespace Orbiflux.Game.Tests.Screens.Social;
@@ -85,6 +86,65 @@ public sealed class LeaderboardListTests : SocialScreenTestBase
         Assert.Equal(place, row.Position!.Text);
         Assert.Equal(medal is null, row.Position.SceneObject.ActiveSelf);
         Assert.Equal((10000 - position).ToString(System.Globalization.CultureInfo.InvariantCulture), row.Cups!.Text);
+    }
+
+    /// <summary>The list clips its rows at its own edges, so a row drawn larger than the others
+    /// under a hovering mouse would lose its rounded ends there.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void AMouseOverARowDrawsItsBackgroundAsWideAsTheOthers(int position)
+    {
+        var input = InputState.Attach(Context);
+        UiSystem.Attach(Context);
+        ShowTotal(Board(20));
+        var row = Shown<LeaderboardItem>(Current!.List).Single(r => r.Player!.Position == position);
+        // Headless, nothing draws, so the canvases are laid out here as a frame's drawing would.
+        foreach (var canvas in RenderWorld.Of(Context).Canvases)
+        {
+            canvas.UpdateLayout();
+        }
+        var rect = row.Bg!.RectTransform;
+        input.MovePointer(rect.LocalToScreen(rect.Rect.Center));
+        input.SetPointerHover(true);
+        Context.Frame(FrameDelta);
+        Context.Frame(FrameDelta);
+
+        var tinted = DrawList.Pack(row.Bg.Color * row.Bg.StateTint);
+        var normal = DrawList.Pack(row.Bg.Color);
+        Assert.NotEqual(normal, tinted);
+        Assert.True(row.Bg.GetComponent<Button>()!.IsHovered);
+        var render = RenderWorld.Of(Context);
+        render.Build();
+        var hovered = ClippedSpan(render.DrawList, tinted, null);
+        var others = ClippedSpan(render.DrawList, normal, row.BgSprites[3]!.Texture);
+        Assert.Equal(others.Left, hovered.Left, 2);
+        Assert.Equal(others.Right, hovered.Right, 2);
+    }
+
+    /// <summary>The left and right ends of the vertices of <paramref name="colour"/> (and
+    /// <paramref name="texture"/> when given) that the list's clip holds.</summary>
+    private static (float Left, float Right) ClippedSpan(DrawList list, uint colour, Texture? texture)
+    {
+        var xs = new List<float>();
+        foreach (var command in list.Commands)
+        {
+            if (!command.Clipped || (texture is not null && command.Texture != texture))
+            {
+                continue;
+            }
+            for (var i = command.IndexStart; i < command.IndexStart + command.IndexCount; i++)
+            {
+                var v = list.Vertices[list.Indices[i]];
+                if (v.Color == colour)
+                {
+                    xs.Add(v.Position.X);
+                }
+            }
+        }
+        Assert.NotEmpty(xs);
+        return (xs.Min(), xs.Max());
     }
 
     [Theory]
