@@ -198,7 +198,7 @@ public sealed class LevelScreenLayoutTests : IDisposable
             if (n.SceneObject.GetComponent<Graphic>() is { IsActiveAndEnabled: true } g && g.Color.A > 0f && (g is not TextLabel t || t.Text.Length > 0))
             {
                 var r = CanvasRect(n);
-                all = all is { } a ? RectangleF.FromMinMax(Vector2.Min(a.Min, r.Min), Vector2.Max(a.Max, r.Max)) : r;
+                all = all is { } a ? RectangleF.Union(a, r) : r;
             }
             for (var i = 0; i < n.Transform.ChildCount; i++)
             {

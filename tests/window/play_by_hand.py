@@ -269,23 +269,21 @@ def click_button(window, checks, shot, band, name, outcome, path):
     return after if ok else None
 
 
-def quick_escape(window, checks, menu, out):
+def quick_escape(window, checks, out):
     """Taps Esc on the menu (press and release back to back, both between two of the game's
     frames): the quit question opens; a second tap closes it. Returns the menu's grab after."""
     time.sleep(1.0)
-    menu = grab(window, os.path.join(out, "menu.png"))
-    xdo("key", "Escape")
-    asked, change = wait_for_page_change(window, menu, os.path.join(out, "menu-quit-question.png"), PAGE_LIMIT)
-    if not checks.check(change > 0.4, f"a one-frame Esc on the menu opens the quit question ({change:.0%} of the view changed)"):
-        return None
-    time.sleep(0.6)
-    asked = grab(window, os.path.join(out, "menu-quit-question.png"))
-    xdo("key", "Escape")
-    back, change = wait_for_page_change(window, asked, os.path.join(out, "menu-again.png"), PAGE_LIMIT)
-    if not checks.check(change > 0.4, f"a second one-frame Esc closes it ({change:.0%} of the view changed)"):
-        return None
-    time.sleep(0.6)
-    return grab(window, os.path.join(out, "menu-again.png"))
+    before = grab(window, os.path.join(out, "menu.png"))
+    taps = (("menu-quit-question.png", "a one-frame Esc on the menu opens the quit question"),
+            ("menu-again.png", "a second one-frame Esc closes it"))
+    for shot, what in taps:
+        xdo("key", "Escape")
+        _, change = wait_for_page_change(window, before, os.path.join(out, shot), PAGE_LIMIT)
+        if not checks.check(change > 0.4, f"{what} ({change:.0%} of the view changed)"):
+            return None
+        time.sleep(0.6)
+        before = grab(window, os.path.join(out, shot))
+    return before
 
 
 def play(out, checks):
@@ -361,7 +359,7 @@ def play(out, checks):
         asked = grab(window, os.path.join(out, "quit-popup.png"))
         menu = click_button(window, checks, asked, (0.3, 0.9), "Quit", "leaves for the menu", os.path.join(out, "menu.png"))
         if menu is not None:
-            menu = quick_escape(window, checks, menu, out)
+            menu = quick_escape(window, checks, out)
         if menu is not None:
             click_button(window, checks, menu, (0.3, 0.9), "Play", "leaves the menu", os.path.join(out, "play.png"))
     finally:

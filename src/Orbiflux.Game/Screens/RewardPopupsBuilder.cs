@@ -44,9 +44,9 @@ internal static class RewardPopupsBuilder
 
     public static WeekendPiggyPopup WeekendPiggy(RectTransform parent, ScreenKit kit)
     {
-        var (popup, frame, _) = kit.Popup<WeekendPiggyPopup>(parent, "Weekend Piggy Popup", new Vector2(900f, 1250f), window, red);
+        var (popup, frame, cross) = kit.Popup<WeekendPiggyPopup>(parent, "Weekend Piggy Popup", new Vector2(900f, 1250f), window, red);
         // The whole piggy is left by breaking it or by "No, thanks"; the broken one by collecting.
-        frame.Transform.Find("X Button")?.SceneObject.SetActive(false);
+        cross.SceneObject.SetActive(false);
         Title(kit, frame, "Friday Piggy Bank", 520f);
 
         var full = ScreenKit.Node(frame, "Full State", center, Vector2.Zero, new Vector2(900f, 1250f), center);
@@ -78,9 +78,9 @@ internal static class RewardPopupsBuilder
 
     public static MasteryCompletedPopup Mastery(RectTransform parent, ScreenKit kit)
     {
-        var (popup, frame, _) = kit.Popup<MasteryCompletedPopup>(parent, "Mastery Completed Popup", new Vector2(900f, 1300f), window, red);
+        var (popup, frame, cross) = kit.Popup<MasteryCompletedPopup>(parent, "Mastery Completed Popup", new Vector2(900f, 1300f), window, red);
         // Either button closes it; a cross would be a third way to the same place.
-        frame.Transform.Find("X Button")?.SceneObject.SetActive(false);
+        cross.SceneObject.SetActive(false);
         Title(kit, frame, "New Mastery!", 550f);
         var background = ScreenKit.Picture(frame, "Background", null, center, new Vector2(0f, 240f), new Vector2(460f));
         var chef = ScreenKit.Picture(frame, "Chef", null, center, new Vector2(0f, 250f), new Vector2(380f));

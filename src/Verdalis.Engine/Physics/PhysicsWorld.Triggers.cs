@@ -33,10 +33,11 @@ public sealed partial class PhysicsWorld
         public float Radius;
         public bool Moving;
 
-        // How far out along the sweep axis this circle looks for partners, and, for a circle
-        // whose pairs matter only within its stay range, that range (otherwise infinite).
+        // How far out along the sweep axis this circle looks for partners; its stay range; and
+        // whether its pairs with other narrow circles matter only within that range.
         public float Span;
-        public float NarrowRange;
+        public float StayRange;
+        public bool Narrow;
     }
 
     // The most a narrow circle's full radius exceeds its span: wide circles look that much
@@ -155,9 +156,10 @@ public sealed partial class PhysicsWorld
         var circle = (CircleShape)f.Shape;
         var local = circle.Position;
         var centre = body.GetWorldPoint(ref local);
-        var narrowRange = NarrowRangeOf(c);
-        var span = MathF.Min(narrowRange, circle.Radius);
-        if (float.IsFinite(narrowRange))
+        var stayRange = StayRangeOf(c);
+        var narrow = IsNarrow(c);
+        var span = narrow ? MathF.Min(stayRange, circle.Radius) : circle.Radius;
+        if (narrow)
         {
             narrowExcess = MathF.Max(narrowExcess, circle.Radius - span);
         }
@@ -169,7 +171,8 @@ public sealed partial class PhysicsWorld
             Radius = circle.Radius,
             Moving = IsMoving(c),
             Span = span,
-            NarrowRange = narrowRange,
+            StayRange = stayRange,
+            Narrow = narrow,
         };
         sweptKeys[sweptCount] = centre.X - circle.Radius;
         sweptOrder[sweptCount] = sweptCount;
@@ -186,7 +189,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < sweptCount; i++)
         {
             ref var c = ref swept[i];
-            if (!float.IsFinite(c.NarrowRange))
+            if (!c.Narrow)
             {
                 c.Span += narrowExcess;
             }
@@ -214,13 +217,13 @@ public sealed partial class PhysicsWorld
                 var dy = b.Centre.Y - a.Centre.Y;
                 var reach = a.Radius + b.Radius;
                 var distanceSquared = (dx * dx) + (dy * dy);
-                var narrow = MathF.Max(a.NarrowRange, b.NarrowRange);
-                if (distanceSquared >= reach * reach || distanceSquared > narrow * narrow || !MayTouch(a.Fixture, a.Collider, b.Fixture, b.Collider))
+                var stayRange = MathF.Min(a.StayRange, b.StayRange);
+                var withinReach = distanceSquared <= stayRange * stayRange;
+                if (distanceSquared >= reach * reach || (a.Narrow && b.Narrow && !withinReach) || !MayTouch(a.Fixture, a.Collider, b.Fixture, b.Collider))
                 {
                     continue;
                 }
-                var stayRange = MathF.Min(StayRangeOf(a.Collider), StayRangeOf(b.Collider));
-                TouchSweptPair(a.Collider, b.Collider, distanceSquared <= stayRange * stayRange);
+                TouchSweptPair(a.Collider, b.Collider, withinReach);
             }
         }
     }
@@ -228,19 +231,19 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// A circle trigger whose stays are limited to a range and whose objects (its own and its
     /// body's) have nobody listening for enter or exit: only its stays can be seen, so its pairs
-    /// with other such circles are kept only within that range. On a board of bubbles whose
+    /// with other such circles are kept only within the range. On a board of bubbles whose
     /// attraction areas overlap far wider than their pull reaches, that is a small part of the
-    /// overlapping pairs. Infinite for every other circle.
+    /// overlapping pairs.
     /// </summary>
-    private static float NarrowRangeOf(Collider c)
+    private static bool IsNarrow(Collider c)
     {
         const CallbackKinds enterOrExit = CallbackKinds.TriggerEnter | CallbackKinds.TriggerExit;
         if (c is not CircleCollider { StayRange: var range } || !float.IsFinite(range))
         {
-            return float.PositiveInfinity;
+            return false;
         }
         var kinds = c.SceneObject.ComponentKinds | (c.attachedBody?.SceneObject.ComponentKinds ?? CallbackKinds.None);
-        return (kinds & enterOrExit) == 0 ? range : float.PositiveInfinity;
+        return (kinds & enterOrExit) == 0;
     }
 
     private void TouchSweptPair(Collider ca, Collider cb, bool withinReach)

@@ -65,7 +65,7 @@ public sealed class DrawBatchPlanner
         {
             nextItem[lastItem[target]] = item;
             lastItem[target] = item;
-            batchBounds[target] = Union(batchBounds[target], bounds);
+            batchBounds[target] = RectangleF.Union(batchBounds[target], bounds);
         }
         return target;
     }
@@ -128,7 +128,4 @@ public sealed class DrawBatchPlanner
     }
 
     private static bool Overlaps(RectangleF a, RectangleF b) => a.X <= b.XMax && b.X <= a.XMax && a.Y <= b.YMax && b.Y <= a.YMax;
-
-    private static RectangleF Union(RectangleF a, RectangleF b) =>
-        RectangleF.FromMinMax(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max));
 }

@@ -21,6 +21,9 @@ public readonly record struct RectangleF(float X, float Y, float Width, float He
 
     public static RectangleF FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
+    /// <summary>The smallest rectangle holding both.</summary>
+    public static RectangleF Union(RectangleF a, RectangleF b) => FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
     /// <summary>The overlap of two rectangles (empty, with zero size, when they do not overlap).</summary>
     public static RectangleF Intersect(RectangleF a, RectangleF b)
     {
