@@ -20,6 +20,8 @@ public sealed class CommandLine
           --screenshot FILE     write the last frame as a PNG file (with --frames)
           --data-dir PATH       use PATH as the persistent data folder
           --debug-overlay       start with the physics and frame debug view shown (F3 toggles it)
+          --frame-report        with --frames, print the medians of the run's second half at its
+                                end: whole frame, update, draw, present, draw calls, hidden draws
           --clock-offset SECS   developer option: move the game's wall clock by SECS seconds
                                 (negative: back), e.g. to see lives refilled an interval later
           --window WxH          size of the window in pixels (default 540x960)
@@ -73,6 +75,9 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    /// <summary>Print the medians of the frames' times at the end of a run of set frames.</summary>
+    public bool FrameReport { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -128,6 +133,9 @@ public sealed class CommandLine
                     break;
                 case "--debug-overlay":
                     result.DebugOverlay = true;
+                    break;
+                case "--frame-report":
+                    result.FrameReport = true;
                     break;
                 case "--help" or "-h":
                     result.Help = true;
@@ -258,6 +266,11 @@ public sealed class CommandLine
         if (result.Offline && result.BackendUrl is not null)
         {
             error = "--offline and --backend-url cannot be used together.";
+            return null;
+        }
+        if (result.FrameReport && (result.Frames is null || result.Headless))
+        {
+            error = "--frame-report needs --frames and a window.";
             return null;
         }
         return result;

@@ -197,6 +197,11 @@ public static class Program
             ? AutoplayNavigator.Attach(context, bot, options.Seed, r => Log.Info("[Autoplay]: " + r.ToLine()))
             : null;
         using var host = new GameHost(context, hostOptions);
+        var report = options.FrameReport ? new FrameReport(options.Frames ?? 0) : null;
+        if (report is not null)
+        {
+            host.FrameMeasured = s => report.Add(s, host.Renderer?.HiddenDraws ?? 0);
+        }
         var scene = options.StartScene;
         if (!context.Scenes.Load(scene))
         {
@@ -204,6 +209,10 @@ public static class Program
             return 2;
         }
         host.Run();
+        if (report is not null)
+        {
+            Console.WriteLine(report.Summary());
+        }
         notifications.HandOver(PrefsSettings.Instance?.GetBool(PrefsKey.Reminders) ?? false);
         return 0;
     }

@@ -201,6 +201,7 @@ public sealed class DebugOverlay : IDisposable
             {
                 text.Append(", last ").Append(name).Append(" in frame ").Append(render).Append(" of ").Append(renderer.RenderCount);
             }
+            text.Append(";  draw calls ").Append(renderer.DrawCalls).Append("  hidden ").Append(renderer.HiddenDraws);
             decodesLine = text.ToString();
         }
         font.At(13f).DrawText(batch, timesLine, new Vector2(14f, top + 4f), XnaColor.White);

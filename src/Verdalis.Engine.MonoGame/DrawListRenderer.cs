@@ -29,6 +29,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     private int[] indices = new int[6144];
     private int vertexCount;
     private readonly DrawBatchPlanner planner = new();
+    private readonly OpaqueCovers covers = new();
+    private int command;
     private readonly SmallTextureAtlas atlas;
     private Source[] sources = new Source[256];
     private int sourceCount;
@@ -66,6 +68,10 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     /// <summary>Draw calls issued by the last <see cref="Render"/>.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Draws the last <see cref="Render"/> left out because an opaque cover drawn after
+    /// them hid them wholly.</summary>
+    public int HiddenDraws { get; private set; }
+
     /// <summary>Draws the list into the current render target (clearing it with the list's background).</summary>
     public void Render(DrawList list)
     {
@@ -89,10 +95,14 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         planner.Clear();
         sourceCount = 0;
         planIndexCount = 0;
+        HiddenDraws = 0;
+        covers.Collect(list);
+        command = -1;
         foreach (ref readonly var cmd in list.Commands)
         {
+            command++;
             var clipped = cmd.Clipped;
-            var clip = clipped ? ScissorOf(cmd.Clip, list) : default;
+            var clip = clipped ? list.ScissorOf(cmd.Clip) : default;
             if (cmd.Text is { } text)
             {
                 DrawLabel(text, cmd.TextAlpha, clipped, clip);
@@ -173,7 +183,8 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         }
     }
 
-    /// <summary>Queues one draw for planning; a draw wholly outside its clip is dropped, it would colour no pixel.</summary>
+    /// <summary>Queues one draw for planning; a draw wholly outside its clip is dropped, it would
+    /// colour no pixel, and so is one wholly under an opaque cover drawn after it.</summary>
     private void AddSource(in DrawBatchKey key, RectangleF bounds, Source source)
     {
         if (key.Clipped)
@@ -183,6 +194,11 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             {
                 return;
             }
+        }
+        if (key.Space == DrawSpace.Screen && covers.Hides(command, bounds))
+        {
+            HiddenDraws++;
+            return;
         }
         if (sourceCount == sources.Length)
         {
@@ -230,16 +246,6 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
             max = NumVector2.Max(max, p);
         }
         return RectangleF.FromMinMax(min, max);
-    }
-
-    /// <summary>The clip as the device's whole-pixel scissor, which is what decides the pixels drawn.</summary>
-    private static RectangleF ScissorOf(RectangleF clip, DrawList list)
-    {
-        var x0 = Math.Clamp((int)MathF.Floor(clip.X), 0, list.ViewWidth);
-        var y0 = Math.Clamp((int)MathF.Floor(clip.Y), 0, list.ViewHeight);
-        var x1 = Math.Clamp((int)MathF.Ceiling(clip.XMax), 0, list.ViewWidth);
-        var y1 = Math.Clamp((int)MathF.Ceiling(clip.YMax), 0, list.ViewHeight);
-        return new RectangleF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void EnsureVertices(int count)

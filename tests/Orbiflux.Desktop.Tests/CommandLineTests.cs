@@ -26,6 +26,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--window", "540x960x2" }, "--window")]
     [InlineData(new[] { "--view", "menu" }, "--view")]
     [InlineData(new[] { "--view", "3" }, "--view")]
+    [InlineData(new[] { "--frame-report" }, "--frame-report")]
+    [InlineData(new[] { "--frame-report", "--frames", "60", "--headless" }, "--frame-report")]
     public void ABadOptionIsNamedAndRefused(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -58,6 +58,17 @@ public sealed class DrawList
 
     public void ClearClip() => clipped = false;
 
+    /// <summary>A clip as the device's whole-pixel scissor within the view, which is what decides
+    /// the pixels a clipped command colours.</summary>
+    public RectangleF ScissorOf(RectangleF rect)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(rect.X), 0, ViewWidth);
+        var y0 = Math.Clamp((int)MathF.Floor(rect.Y), 0, ViewHeight);
+        var x1 = Math.Clamp((int)MathF.Ceiling(rect.XMax), 0, ViewWidth);
+        var y1 = Math.Clamp((int)MathF.Ceiling(rect.YMax), 0, ViewHeight);
+        return new RectangleF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
     public bool IsClipped => clipped;
 
     public RectangleF ClipRect => clip;

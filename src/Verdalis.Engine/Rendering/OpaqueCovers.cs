@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Verdalis.Engine;
+
+/// <summary>
+/// The opaque rectangles of a draw list (solid-colour screen quads at full alpha, such as a page's
+/// backdrop) and, for any draw, whether one drawn after it hides it wholly. A full-screen page
+/// then costs only its own pixels: what it covers (the menu under it) is not drawn at all, which
+/// under a software rasteriser halves the frame.
+/// <para>
+/// A cover counts only the whole pixels it colours: its edges are moved inwards to pixel
+/// boundaries and cut to its clip's scissor, so a pixel half under it is never taken for hidden.
+/// Its colour replaces what lies beneath whatever the blending, as its alpha is one everywhere.
+/// </para>
+/// </summary>
+public sealed class OpaqueCovers
+{
+    private const uint OpaqueAlpha = 0xFF000000u;
+
+    private (int Command, RectangleF Rect)[] covers = new (int, RectangleF)[8];
+
+    /// <summary>Covers found by the last <see cref="Collect"/>.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The rectangle of the <paramref name="i"/>-th cover, in view pixels.</summary>
+    public RectangleF this[int i] => covers[i].Rect;
+
+    /// <summary>Finds the covers of <paramref name="list"/>, in drawing order.</summary>
+    public void Collect(DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        Count = 0;
+        var commands = list.Commands;
+        for (var c = 0; c < commands.Length; c++)
+        {
+            ref readonly var cmd = ref commands[c];
+            if (cmd.Text is not null || cmd.Space != DrawSpace.Screen || cmd.Texture != DrawList.WhiteTexture || cmd.IndexCount % 6 != 0)
+            {
+                continue;
+            }
+            // Quads of one texture share a command; each solid one is a cover of its own.
+            for (var q = cmd.IndexStart; q < cmd.IndexStart + cmd.IndexCount; q += 6)
+            {
+                if (!OpaqueRectangle(list, q, out var rect))
+                {
+                    continue;
+                }
+                if (cmd.Clipped)
+                {
+                    rect = RectangleF.Intersect(rect, list.ScissorOf(cmd.Clip));
+                }
+                if (rect.Width > 0f && rect.Height > 0f)
+                {
+                    Add(c, rect);
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a cover drawn after command <paramref name="command"/> holds all of
+    /// <paramref name="bounds"/> (view pixels), so nothing that command draws there can be seen.</summary>
+    public bool Hides(int command, RectangleF bounds)
+    {
+        for (var i = Count - 1; i >= 0 && covers[i].Command > command; i--)
+        {
+            var r = covers[i].Rect;
+            if (bounds.X >= r.X && bounds.Y >= r.Y && bounds.XMax <= r.XMax && bounds.YMax <= r.YMax)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Add(int command, RectangleF rect)
+    {
+        if (Count == covers.Length)
+        {
+            Array.Resize(ref covers, Count * 2);
+        }
+        covers[Count++] = (command, rect);
+    }
+
+    /// <summary>Whether the two triangles at <paramref name="start"/> fill an upright rectangle at
+    /// full alpha, and the whole pixels it holds.</summary>
+    private static bool OpaqueRectangle(DrawList list, int start, out RectangleF rect)
+    {
+        rect = default;
+        var indices = list.Indices;
+        var vertices = list.Vertices;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = start; i < start + 6; i++)
+        {
+            ref readonly var v = ref vertices[indices[i]];
+            if ((v.Color & OpaqueAlpha) != OpaqueAlpha)
+            {
+                return false;
+            }
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+        }
+        if (!(max.X > min.X && max.Y > min.Y))
+        {
+            return false;
+        }
+        // Each triangle must be half of the rectangle, three of its corners, and the two must
+        // share a diagonal: then, and only then, they fill it.
+        var a = Corner(vertices[indices[start]].Position, min, max);
+        var b = Corner(vertices[indices[start + 1]].Position, min, max);
+        var c = Corner(vertices[indices[start + 2]].Position, min, max);
+        var d = Corner(vertices[indices[start + 3]].Position, min, max);
+        var e = Corner(vertices[indices[start + 4]].Position, min, max);
+        var f = Corner(vertices[indices[start + 5]].Position, min, max);
+        if ((a | b | c | d | e | f) < 0 || !Distinct(a, b, c) || !Distinct(d, e, f))
+        {
+            return false;
+        }
+        var first = (1 << a) | (1 << b) | (1 << c);
+        var second = (1 << d) | (1 << e) | (1 << f);
+        var shared = first & second;
+        // Corners are numbered x + 2y, so a diagonal's pair is {0, 3} or {1, 2}.
+        if (shared != 0b1001 && shared != 0b0110)
+        {
+            return false;
+        }
+        var x0 = MathF.Ceiling(min.X);
+        var y0 = MathF.Ceiling(min.Y);
+        var x1 = MathF.Floor(max.X);
+        var y1 = MathF.Floor(max.Y);
+        rect = new RectangleF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+        return true;
+    }
+
+    private static int Corner(Vector2 p, Vector2 min, Vector2 max)
+    {
+        var x = p.X == min.X ? 0 : p.X == max.X ? 1 : -1;
+        var y = p.Y == min.Y ? 0 : p.Y == max.Y ? 1 : -1;
+        return x < 0 || y < 0 ? -1 : x + (2 * y);
+    }
+
+    private static bool Distinct(int a, int b, int c) => a != b && b != c && a != c;
+}
