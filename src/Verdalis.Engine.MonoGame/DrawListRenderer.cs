@@ -72,15 +72,20 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
     /// them hid them wholly.</summary>
     public int HiddenDraws { get; private set; }
 
-    /// <summary>Draws the list into the current render target (clearing it with the list's background).</summary>
+    /// <summary>Draws the list into the current render target (clearing it with the list's
+    /// background, or with the colour of a backdrop that fills the view, which then stands for
+    /// everything drawn before it).</summary>
     public void Render(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
         DrawCalls = 0;
         RenderCount++;
         var gd = GraphicsDevice;
+        covers.Collect(list);
+        // A backdrop over the whole view is drawn as the clear: all under it goes unseen.
+        var whole = covers.WholeView;
         var bg = list.Background;
-        gd.Clear(new XnaColor(bg.R, bg.G, bg.B, 1f));
+        gd.Clear(whole is { } w ? new XnaColor(w.Color) : new XnaColor(bg.R, bg.G, bg.B, 1f));
         gd.BlendState = BlendState.AlphaBlend;
         gd.DepthStencilState = DepthStencilState.None;
         EnsureVertices(list.VertexCount);
@@ -96,11 +101,15 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
         sourceCount = 0;
         planIndexCount = 0;
         HiddenDraws = 0;
-        covers.Collect(list);
         command = -1;
         foreach (ref readonly var cmd in list.Commands)
         {
             command++;
+            if (command < whole?.Command)
+            {
+                HiddenDraws++;
+                continue;
+            }
             var clipped = cmd.Clipped;
             var clip = clipped ? list.ScissorOf(cmd.Clip) : default;
             if (cmd.Text is { } text)
@@ -108,19 +117,22 @@ public sealed class DrawListRenderer : IFontStashRenderer2, IDisposable
                 DrawLabel(text, cmd.TextAlpha, clipped, clip);
                 continue;
             }
-            if (cmd.IndexCount == 0)
+            // Of the backdrop's own command, only what comes after the backdrop is drawn.
+            var start = command == whole?.Command ? whole.Value.IndexEnd : cmd.IndexStart;
+            var count = cmd.IndexStart + cmd.IndexCount - start;
+            if (count == 0)
             {
                 continue;
             }
             drawing = true;
             Texture2D texture = Upload(cmd.Texture);
             drawing = false;
-            if (cmd.Texture.Native is GpuTexture { Page: { } page } gpu && MoveToPage(list, cmd.IndexStart, cmd.IndexCount, gpu.PageUv))
+            if (cmd.Texture.Native is GpuTexture { Page: { } page } gpu && MoveToPage(list, start, count, gpu.PageUv))
             {
                 texture = page;
             }
-            var bounds = cmd.Space == DrawSpace.World ? DrawBatchPlanner.Everywhere : SpriteBounds(list, cmd.IndexStart, cmd.IndexCount);
-            AddSource(new DrawBatchKey(texture, cmd.Texture.Smooth, cmd.Space, clipped, clip), bounds, new Source(cmd.IndexStart, cmd.IndexCount, Glyphs: false));
+            var bounds = cmd.Space == DrawSpace.World ? DrawBatchPlanner.Everywhere : SpriteBounds(list, start, count);
+            AddSource(new DrawBatchKey(texture, cmd.Texture.Smooth, cmd.Space, clipped, clip), bounds, new Source(start, count, Glyphs: false));
         }
         DrawBatches(list);
         gd.RasterizerState = plainState;

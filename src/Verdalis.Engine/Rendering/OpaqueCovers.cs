@@ -22,6 +22,11 @@ public sealed class OpaqueCovers
     /// <summary>Covers found by the last <see cref="Collect"/>.</summary>
     public int Count { get; private set; }
 
+    /// <summary>The last cover that fills the whole view, if any: everything drawn before it is
+    /// unseen, and it can be drawn as the view's clear colour instead. <c>IndexEnd</c> is the
+    /// list index just after its quad, where what its command draws over it begins.</summary>
+    public (int Command, int IndexEnd, uint Color)? WholeView { get; private set; }
+
     /// <summary>The rectangle of the <paramref name="i"/>-th cover, in view pixels.</summary>
     public RectangleF this[int i] => covers[i].Rect;
 
@@ -30,6 +35,8 @@ public sealed class OpaqueCovers
     {
         ArgumentNullException.ThrowIfNull(list);
         Count = 0;
+        WholeView = null;
+        var whole = new RectangleF(0f, 0f, list.ViewWidth, list.ViewHeight);
         var commands = list.Commands;
         for (var c = 0; c < commands.Length; c++)
         {
@@ -41,17 +48,18 @@ public sealed class OpaqueCovers
             // Quads of one texture share a command; each solid one is a cover of its own.
             for (var q = cmd.IndexStart; q < cmd.IndexStart + cmd.IndexCount; q += 6)
             {
-                if (!OpaqueRectangle(list, q, out var rect))
+                if (!OpaqueRectangle(list, q, out var rect, out var uniform))
                 {
                     continue;
                 }
-                if (cmd.Clipped)
-                {
-                    rect = RectangleF.Intersect(rect, list.ScissorOf(cmd.Clip));
-                }
+                rect = RectangleF.Intersect(rect, cmd.Clipped ? list.ScissorOf(cmd.Clip) : whole);
                 if (rect.Width > 0f && rect.Height > 0f)
                 {
                     Add(c, rect);
+                    if (rect == whole && uniform)
+                    {
+                        WholeView = (c, q + 6, list.Vertices[list.Indices[q]].Color);
+                    }
                 }
             }
         }
@@ -82,10 +90,11 @@ public sealed class OpaqueCovers
     }
 
     /// <summary>Whether the two triangles at <paramref name="start"/> fill an upright rectangle at
-    /// full alpha, and the whole pixels it holds.</summary>
-    private static bool OpaqueRectangle(DrawList list, int start, out RectangleF rect)
+    /// full alpha, the whole pixels it holds, and whether it is one colour throughout.</summary>
+    private static bool OpaqueRectangle(DrawList list, int start, out RectangleF rect, out bool uniform)
     {
         rect = default;
+        uniform = true;
         var indices = list.Indices;
         var vertices = list.Vertices;
         var min = new Vector2(float.MaxValue);
@@ -97,6 +106,7 @@ public sealed class OpaqueCovers
             {
                 return false;
             }
+            uniform &= v.Color == vertices[indices[start]].Color;
             min = Vector2.Min(min, v.Position);
             max = Vector2.Max(max, v.Position);
         }

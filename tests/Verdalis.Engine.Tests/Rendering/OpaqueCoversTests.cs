@@ -9,8 +9,8 @@ public sealed class OpaqueCoversTests
 
     /// <summary>
     /// Draws in painter's order, separated by ';': "solid" (the white texture) or "picture", then
-    /// x, y, width, height, with optional "alpha=a", "clip=x,y,w,h", "world" or "diamond" (the
-    /// quad turned on its corners). Expected: the covers found, "x y w h" separated by '|'.
+    /// x, y, width, height, with optional "alpha=a", "clip=x,y,w,h", "world", "diamond" (the
+    /// quad turned on its corners) or "shaded" (its bottom corners darker). Expected: the covers found, "x y w h" separated by '|'.
     /// </summary>
     [Theory]
     [InlineData("picture 0 0 540 960; solid 0 0 540 960", "0 0 540 960")]
@@ -18,6 +18,8 @@ public sealed class OpaqueCoversTests
     // Only whole pixels count: edges move inwards.
     [InlineData("solid 10.5 10.25 20 20.5", "11 11 19 19")]
     [InlineData("solid 10.5 10 0.4 20", "")]
+    // Only the view counts.
+    [InlineData("solid -20 900 600 100", "0 900 540 60")]
     // Not at full alpha, not a solid colour, not upright or not on the screen: no cover.
     [InlineData("solid 0 0 100 100 alpha=0.99", "")]
     [InlineData("picture 0 0 100 100", "")]
@@ -74,6 +76,36 @@ public sealed class OpaqueCoversTests
         Assert.False(covers.Hides(commands[1], new RectangleF(0, 0, 10, 10)));
     }
 
+    /// <summary>The draw of the scene that fills the view in one colour and can stand in for the
+    /// clear, -1 for none.</summary>
+    [Theory]
+    [InlineData("picture 0 0 540 960; solid 0 0 540 960", 1)]
+    [InlineData("solid -5 -5 600 1000; picture 0 0 10 10; solid 0 0 540 960; picture 0 0 10 10", 2)]
+    [InlineData("solid 0 0 540 960 clip=0,0,540,960", 0)]
+    [InlineData("solid -5 -5 600 1000", 0)]
+    [InlineData("solid 0 0 540 959.5", -1)]
+    [InlineData("solid 0 0 540 960 clip=0,0,540,900", -1)]
+    [InlineData("solid 0 0 540 960 alpha=0.9", -1)]
+    [InlineData("solid 0 0 540 960 shaded", -1)]
+    public void ABackdropOverTheWholeViewInOneColourStandsForTheClear(string scene, int draw)
+    {
+        var (list, commands) = Build(scene);
+        var covers = new OpaqueCovers();
+        covers.Collect(list);
+        Assert.Equal(draw < 0 ? null : commands[draw], covers.WholeView?.Command);
+    }
+
+    [Fact]
+    public void WhatTheBackdropsCommandDrawsOverItIsKept()
+    {
+        // A smaller white quad in the backdrop's command (same texture) comes after it.
+        var (list, _) = Build("solid 0 0 10 10 alpha=0.5; solid 0 0 540 960; solid 20 20 10 10 alpha=0.5");
+        var covers = new OpaqueCovers();
+        covers.Collect(list);
+        Assert.Equal((0, 12, DrawList.Pack(Color.White)), covers.WholeView);
+        Assert.Equal(18, list.Commands[0].IndexCount);
+    }
+
     [Theory]
     // The two halves of a quad along either diagonal fill it.
     [InlineData("0 1 2 0 2 3", true)]
@@ -110,6 +142,7 @@ public sealed class OpaqueCoversTests
             var alpha = 1f;
             var space = DrawSpace.Screen;
             var diamond = false;
+            var shaded = false;
             list.ClearClip();
             foreach (var option in parts.Skip(5))
             {
@@ -130,6 +163,10 @@ public sealed class OpaqueCoversTests
                 {
                     diamond = true;
                 }
+                else if (option == "shaded")
+                {
+                    shaded = true;
+                }
             }
             var (x, y, w, h) = (n[0], n[1], n[2], n[3]);
             var texture = parts[0] == "solid" ? DrawList.WhiteTexture : picture;
@@ -141,6 +178,11 @@ public sealed class OpaqueCoversTests
             else
             {
                 list.AddQuad(texture, space, new(x, y), new(x + w, y), new(x + w, y + h), new(x, y + h), Vector2.Zero, Vector2.One, color);
+            }
+            if (shaded)
+            {
+                // A darker bottom edge: opaque, but not one colour.
+                list.Vertices[list.VertexCount - 1].Color = list.Vertices[list.VertexCount - 2].Color = DrawList.Pack(new Color(0.5f, 0.5f, 0.5f, 1f));
             }
             commands.Add(list.CommandCount - 1);
         }
