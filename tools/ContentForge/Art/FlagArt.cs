@@ -59,6 +59,12 @@ public static class FlagArt
                     Star(c, x, y, 4.5f, code == "nz" ? red : white);
                 }
 
+                if (code == "au")
+                {
+                    // The large seven-pointed star under the canton.
+                    Star(c, w / 4f, h * 0.75f, 8f, white, 7);
+                }
+
                 break;
             case "de": HBands(c, w, h, black, red, yellow); break;
             case "ru": HBands(c, w, h, white, blue, red); break;
@@ -85,7 +91,7 @@ public static class FlagArt
                 break;
             case "ca":
                 VBands(c, w, h, red, white, white, red);
-                Star(c, w / 2f, h / 2f, 14f, red);
+                MapleLeaf(c, w / 2f, (h / 2f) + 1f, 22f, red);
                 break;
             case "pt":
                 Rect(c, 0f, 0f, w * 0.4f, h, green);
@@ -200,9 +206,31 @@ public static class FlagArt
         c.DrawCircle(x, y, r, paint);
     }
 
-    private static void Star(SKCanvas c, float x, float y, float r, SKColor color)
+    private static void Star(SKCanvas c, float x, float y, float r, SKColor color, int points = 5)
     {
-        using var path = Painter.Polygon(ObjectArt.Star(x, y, r, r * 0.42f, 5));
+        using var path = Painter.Polygon(ObjectArt.Star(x, y, r, r * (points == 5 ? 0.42f : 0.5f), points));
+        using var paint = new SKPaint { IsAntialias = true, Color = color };
+        c.DrawPath(path, paint);
+    }
+
+    /// <summary>
+    /// The right half of the leaf, clockwise from the top tip, in units of its half height with y down;
+    /// the left half mirrors it. Tips and notches alternate: two tips on the side of the middle lobe,
+    /// the side lobe's small upper tip, its long outer tip and its lower tip, then the lower lobe,
+    /// which with the top tip gives eleven points.
+    /// </summary>
+    private static readonly (float X, float Y)[] leafHalf =
+    [
+        (0.00f, -1.00f), (0.11f, -0.74f), (0.27f, -0.83f), (0.21f, -0.36f), (0.40f, -0.50f),
+        (0.46f, -0.40f), (0.86f, -0.60f), (0.76f, -0.30f), (0.92f, -0.20f), (0.56f, 0.06f),
+        (0.74f, 0.38f), (0.36f, 0.34f), (0.07f, 0.50f), (0.07f, 0.88f),
+    ];
+
+    private static void MapleLeaf(SKCanvas c, float x, float y, float halfHeight, SKColor color)
+    {
+        var right = leafHalf.Select(p => new SKPoint(x + (p.X * halfHeight), y + (p.Y * halfHeight))).ToList();
+        var left = leafHalf.Reverse().Where(p => p.X > 0f).Select(p => new SKPoint(x - (p.X * halfHeight), y + (p.Y * halfHeight)));
+        using var path = Painter.Polygon([.. right, .. left]);
         using var paint = new SKPaint { IsAntialias = true, Color = color };
         c.DrawPath(path, paint);
     }
