@@ -29,8 +29,6 @@ public sealed class GameHost : Game
     private readonly SdlButtonEvents.ButtonEvent[] buttonEvents = new SdlButtonEvents.ButtonEvent[SdlButtonEvents.Capacity];
     private SdlButtonEvents? buttons;
     private int lastScroll;
-    private bool f11Down;
-    private bool f3Down;
     private bool focused = true;
     private bool quitRaised;
     private long updateStart;
@@ -157,6 +155,8 @@ public sealed class GameHost : Game
             return;
         }
         context.Frame(delta);
+        // After the frame took its queued key changes, so a tap between two updates is seen.
+        ApplyWindowKeys();
         physicsMilliseconds = context.Physics.FrameTime.TotalMilliseconds;
         rumble.Update();
         FrameCount++;
@@ -280,21 +280,21 @@ public sealed class GameHost : Game
         }
         input.AddScroll((mouse.ScrollWheelValue - lastScroll) / 120f);
         lastScroll = mouse.ScrollWheelValue;
-        var keys = Keyboard.GetState();
-        var f3 = keys.IsKeyDown(Keys.F3);
-        if (f3 && !f3Down && overlay is not null)
+    }
+
+    private void ApplyWindowKeys()
+    {
+        var toggles = WindowKeys.Pressed(input);
+        if (toggles.HasFlag(WindowToggles.DebugOverlay) && overlay is not null)
         {
             overlay.Visible = !overlay.Visible;
         }
-        f3Down = f3;
-        var f11 = keys.IsKeyDown(Keys.F11);
-        if (f11 && !f11Down)
+        if (toggles.HasFlag(WindowToggles.FullScreen))
         {
             graphics.IsFullScreen = !graphics.IsFullScreen;
             graphics.ApplyChanges();
             FitBackBuffer();
         }
-        f11Down = f11;
     }
 
     private void AddKeyChange(Keys key, bool down)
