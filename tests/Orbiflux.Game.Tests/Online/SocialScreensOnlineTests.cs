@@ -89,6 +89,36 @@ public sealed class SocialScreensOnlineTests : BackendTestBase
     }
 
     [Fact]
+    public async Task OnAFreshServiceBothListTabsSayNoScoresYetUntilAScoreArrives()
+    {
+        LaunchToMenu();
+        RunUntil(() => AppController.WeeklyLeaderBoardData is not null);
+        var page = Screens.Leaderboards!;
+
+        Screens.OpenLeaderboards();
+        Step();
+        Assert.Equal(0, page.GetItemCount());
+        Assert.True(page.NoScores!.ActiveInHierarchy);
+        page.SwitchLeaderBoardTab(Leadreboard.WEEKLY_TAB);
+        Step();
+        Assert.Equal(0, page.GetItemCount());
+        Assert.True(page.NoScores.ActiveInHierarchy);
+
+        // Another player's first score: the next page the game asks for holds it.
+        var (_, http) = await SignInDirectlyAsync(Guid.NewGuid().ToString("N"));
+        await PostScoreAsync(http, BackendService.WeeklyLeaderBoardName, 3);
+        BackendService.Instance!.RequestWeeklyLeaderboard(0);
+        RunUntil(() => page.GetItemCount() == 1);
+        Step();
+
+        Assert.False(page.NoScores.ActiveSelf);
+        Assert.Single(ShownRows);
+        page.SwitchLeaderBoardTab(Leadreboard.TOTAL_TAB);
+        Step();
+        Assert.True(page.NoScores.ActiveInHierarchy);
+    }
+
+    [Fact]
     public async Task TheHallOfFameShowsTheSeasonsTheServersRolloverWrote()
     {
         var weekly = Statistics.Find(Statistics.LevelsWeekly)!;

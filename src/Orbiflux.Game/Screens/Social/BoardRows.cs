@@ -45,6 +45,10 @@ public sealed class BoardRows
     /// <summary>The row pinned under the list for the player's own entry.</summary>
     public LeaderboardItem? Pinned { get; set; }
 
+    /// <summary>Said over the list while the board has arrived without an entry; hidden while its
+    /// first page is still on the way, so a board that loads does not flash it.</summary>
+    public SceneObject? EmptyNotice { get; set; }
+
     public int GetItemCount() => shown?.Entries.Count ?? 0;
 
     /// <summary>Cells used so far (each slid in once).</summary>
@@ -96,6 +100,7 @@ public sealed class BoardRows
         }
         prepared = count;
         List.ItemCount = count;
+        EmptyNotice?.SetActive(shown is not null && count == 0);
     }
 
     /// <summary>Shows <paramref name="own"/> in the pinned row unless a loaded page holds it.</summary>

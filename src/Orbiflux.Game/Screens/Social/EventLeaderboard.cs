@@ -23,6 +23,9 @@ public sealed class EventLeaderboard : PopupWindow
 
     public LeaderboardItem? Player { get; set; }
 
+    /// <summary>Said over the list while the event's board has arrived empty.</summary>
+    public SceneObject? NoScores { get; set; }
+
     public Button? CloseButton { get; set; }
 
     /// <summary>The board shown.</summary>
@@ -77,7 +80,7 @@ public sealed class EventLeaderboard : PopupWindow
         base.Open();
         if (!isLeadeboardInitialized && List is not null)
         {
-            rows = new BoardRows(List, () => AppController.Pages(Kind), RequestPage, Setup) { Pinned = Player };
+            rows = new BoardRows(List, () => AppController.Pages(Kind), RequestPage, Setup) { Pinned = Player, EmptyNotice = NoScores };
             isLeadeboardInitialized = true;
         }
         else

@@ -34,6 +34,9 @@ public sealed class Leadreboard : Component
     /// <summary>The player's own row, pinned under the list.</summary>
     public LeaderboardItem? Player { get; set; }
 
+    /// <summary>Said over the list while the tab's board has arrived empty.</summary>
+    public SceneObject? NoScores { get; set; }
+
     public Image? TabPlank { get; set; }
 
     /// <summary>One per tab.</summary>
@@ -104,6 +107,7 @@ public sealed class Leadreboard : Component
             {
                 SlideIn = true,
                 Pinned = Player,
+                EmptyNotice = NoScores,
             };
             isLeadeboardInitialized = true;
         }

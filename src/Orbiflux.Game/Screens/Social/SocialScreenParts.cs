@@ -14,6 +14,7 @@ internal sealed class SocialScreenParts(SocialKit kit, RectTransform canvas)
     public const float ROW_SPACING = 14f;
     public const float SEASON_HEIGHT = 430f;
     public const float PAGE_WIDTH = 1250f;
+    public const string NO_SCORES_TEXT = "No scores yet.";
 
     private static readonly Vector2 center = SocialKit.Center;
     private static readonly Vector2 top = SocialKit.Top;
@@ -43,6 +44,7 @@ internal sealed class SocialScreenParts(SocialKit kit, RectTransform canvas)
         page.List = SocialKit.List(viewport, ROW_HEIGHT, ROW_SPACING);
         page.List.CellTemplate = kit.Row<LeaderboardItem>(viewport, "Row", PAGE_WIDTH, ROW_HEIGHT).SceneObject;
         page.Player = Pinned<LeaderboardItem>(tab, PAGE_WIDTH);
+        page.NoScores = EmptyNotice(viewport, "No Scores", NO_SCORES_TEXT);
 
         page.HallOfFameTab = HallOfFame(Area(root, "Hall Of Fame Tab"));
         page.NoInternetConection = Notice(root, "No Internet Connection", "The leaderboards need the game's online service.\nCheck the connection and open them again.");
@@ -65,6 +67,7 @@ internal sealed class SocialScreenParts(SocialKit kit, RectTransform canvas)
         var row = kit.Row<EventLeaderboardItem>(viewport, "Row", width, ROW_HEIGHT);
         Marks(row, width);
         popup.List.CellTemplate = row.SceneObject;
+        popup.NoScores = EmptyNotice(viewport, "No Scores", NO_SCORES_TEXT);
         var pinnedArea = ScreenKit.Node(frame, "Own Row", center, Vector2.Zero, Vector2.Zero, center);
         pinnedArea.Stretch(40f, 30f, 40f, size.Y - ROW_HEIGHT - 60f);
         var pinned = Pinned<EventLeaderboardItem>(pinnedArea, width);
@@ -208,12 +211,19 @@ internal sealed class SocialScreenParts(SocialKit kit, RectTransform canvas)
         viewport.Stretch();
         view.List = SocialKit.List(viewport, SEASON_HEIGHT, ROW_SPACING * 2f);
         view.List.CellTemplate = Season(viewport).SceneObject;
-        var empty = kit.Label(area, "No Seasons", 56f, top, new Vector2(0f, -200f), new Vector2(1100f, 200f));
-        empty.Text = "No finished seasons yet.\nThe best of each week join here.";
-        empty.Color = caption;
-        view.EmptyNotice = empty.SceneObject;
+        view.EmptyNotice = EmptyNotice(area, "No Seasons", "No finished seasons yet.\nThe best of each week join here.");
         area.SceneObject.SetActive(false);
         return view;
+    }
+
+    /// <summary>The caption a list area shows while it has nothing to list, near its top; hidden until its owner shows it.</summary>
+    private SceneObject EmptyNotice(RectTransform area, string name, string text)
+    {
+        var empty = kit.Label(area, name, 56f, top, new Vector2(0f, -200f), new Vector2(1100f, 200f));
+        empty.Text = text;
+        empty.Color = caption;
+        empty.SceneObject.SetActive(false);
+        return empty.SceneObject;
     }
 
     private HallOfFameItem Season(RectTransform parent)

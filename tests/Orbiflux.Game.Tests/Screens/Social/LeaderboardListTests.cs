@@ -9,7 +9,7 @@ public sealed class LeaderboardListTests : SocialScreenTestBase
     private Leadreboard Page => Screens.Leaderboards!;
 
     /// <summary>The page as it is once initialised on a board, without the online check.</summary>
-    private void ShowTotal(LeaderboardPageSet board)
+    private void ShowTotal(LeaderboardPageSet? board)
     {
         AppController.SetPages(LeaderboardKind.Total, board);
         // Offline the page only shows its notice; the list's own behaviour is shown on the tab directly.
@@ -17,6 +17,7 @@ public sealed class LeaderboardListTests : SocialScreenTestBase
         var rows = new BoardRows(Page.List!, () => AppController.Pages(LeaderboardKind.Total), start => IFlowHooks.Current.RequestTotoalLeaderboard(start), (item, entry) => item.Setup(entry, LeaderboardItem.OTHER_BOARD))
         {
             Pinned = Page.Player,
+            EmptyNotice = Page.NoScores,
         };
         Page.LeaderboardTab!.SetActive(true);
         rows.Reload();
@@ -69,6 +70,71 @@ public sealed class LeaderboardListTests : SocialScreenTestBase
 
         Assert.Equal(200, Current.List.ItemCount);
         Assert.Equal(["Total(100)", "Total(200)"], Requests);
+    }
+
+    /// <summary>A board that arrived without entries says so in the list area; one whose first page
+    /// is still on its way shows nothing yet, and the caption goes as soon as entries arrive.</summary>
+    [Fact]
+    public void AnEmptyBoardSaysSoUntilItsEntriesArriveAndABoardOnItsWaySaysNothing()
+    {
+        var notice = Page.NoScores!;
+        ShowTotal(null);
+        Sync();
+        Assert.False(notice.ActiveSelf);
+
+        AppController.SetPages(LeaderboardKind.Total, new LeaderboardPageSet());
+        Sync();
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Empty(Shown<LeaderboardItem>(Current!.List));
+        Assert.Equal("No scores yet.", notice.GetComponent<TextLabel>()!.Text);
+
+        AppController.Pages(LeaderboardKind.Total)!.Entries.AddRange(Board(3).Entries);
+        Sync();
+        Assert.False(notice.ActiveSelf);
+        Assert.Equal(3, Shown<LeaderboardItem>(Current.List).Count());
+
+        // A new period's board that comes back empty says so again; one reloading says nothing.
+        AppController.SetPages(LeaderboardKind.Total, new LeaderboardPageSet { Version = 1 });
+        Sync();
+        Assert.True(notice.ActiveSelf);
+        AppController.SetPages(LeaderboardKind.Total, null);
+        Current.Reload();
+        Sync();
+        Assert.False(notice.ActiveSelf);
+    }
+
+    /// <summary>The event board popup follows its own board while it is open.</summary>
+    [Theory]
+    [InlineData(WeeklyEventType.FastestMerger, LeaderboardKind.FastestMerger)]
+    [InlineData(WeeklyEventType.SmartestMerger, LeaderboardKind.SmartestMerger)]
+    public void TheEventBoardSaysNoScoresOnlyWhileItsBoardHasArrivedEmpty(WeeklyEventType type, LeaderboardKind kind)
+    {
+        var popup = Screens.EventLeaderboard!;
+        popup.Open(type, EventTitleInfo.For(type));
+        Context.Frame(FrameDelta);
+        Context.Frame(FrameDelta);
+        Assert.False(popup.NoScores!.ActiveSelf);
+
+        // Another board arriving empty is not this one's.
+        AppController.SetPages(kind == LeaderboardKind.FastestMerger ? LeaderboardKind.SmartestMerger : LeaderboardKind.FastestMerger, new LeaderboardPageSet());
+        Context.Frame(FrameDelta);
+        Assert.False(popup.NoScores.ActiveSelf);
+
+        AppController.SetPages(kind, new LeaderboardPageSet());
+        Context.Frame(FrameDelta);
+        Assert.True(popup.NoScores.ActiveInHierarchy);
+        Assert.Equal("No scores yet.", popup.NoScores.GetComponent<TextLabel>()!.Text);
+
+        AppController.Pages(kind)!.Entries.AddRange(Board(2).Entries);
+        Context.Frame(FrameDelta);
+        Assert.False(popup.NoScores.ActiveSelf);
+        Assert.Equal(2, Shown<LeaderboardItem>(popup.List!).Count());
+    }
+
+    private void Sync()
+    {
+        Current!.Sync();
+        Context.Frame(FrameDelta);
     }
 
     [Theory]
