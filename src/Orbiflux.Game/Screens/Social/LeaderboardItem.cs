@@ -79,7 +79,8 @@ public class LeaderboardItem : Component
         }
         Cups?.SetText(id == FASTEST_BOARD ? BoardTexts.FastestTime(entry.StatValue) : BoardTexts.Number(entry.StatValue));
         Show(Bg, IsOwn && place == 3 && OwnBgSprite is not null ? OwnBgSprite : At(BgSprites, place));
-        Show(Frame, At(FrameSprites, place));
+        // A frame with no flag in it would be an empty box.
+        Show(Frame, BoardTexts.Flag(entry.Country) is null ? null : At(FrameSprites, place));
         var medal = At(PositionFrames, place);
         Show(PositionImg, medal);
         // A medal carries its own number.

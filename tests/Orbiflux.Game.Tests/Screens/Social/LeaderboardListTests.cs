@@ -242,6 +242,21 @@ public sealed class LeaderboardListTests : SocialScreenTestBase
     }
 
     [Theory]
+    // Medal places frame their flag; a player without a country has no flag and so no frame.
+    [InlineData(0, "DE", true)]
+    [InlineData(2, "ZZ", true)]
+    [InlineData(0, "", false)]
+    [InlineData(5, "DE", false)]
+    public void OnlyAFlagInAMedalPlaceIsFramed(int position, string country, bool framed)
+    {
+        var row = Page.List!.CellTemplate!.GetComponent<LeaderboardItem>()!;
+
+        row.Setup(new LeaderboardEntry("p", "Ada", position, 10, country), 1);
+
+        Assert.Equal(framed, row.Frame!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(150, true)]
     [InlineData(5, false)]
     [InlineData(-1, false)]
