@@ -21,6 +21,7 @@ public sealed class GameHost : Game
     private readonly RenderWorld world;
     private readonly Stopwatch frameClock = new();
     private RenderTarget2D? view;
+    private Point windowedSize;
     private SpriteBatch? spriteBatch;
     private DrawListRenderer? renderer;
     private DebugOverlay? overlay;
@@ -291,7 +292,18 @@ public sealed class GameHost : Game
         }
         if (toggles.HasFlag(WindowToggles.FullScreen))
         {
-            graphics.IsFullScreen = !graphics.IsFullScreen;
+            if (graphics.IsFullScreen)
+            {
+                // The back buffer followed the screen; the window goes back to its own size.
+                graphics.IsFullScreen = false;
+                graphics.PreferredBackBufferWidth = windowedSize.X;
+                graphics.PreferredBackBufferHeight = windowedSize.Y;
+            }
+            else
+            {
+                windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+                graphics.IsFullScreen = true;
+            }
             graphics.ApplyChanges();
             FitBackBuffer();
         }
