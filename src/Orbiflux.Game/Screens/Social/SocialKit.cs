@@ -152,7 +152,12 @@ internal sealed class SocialKit(ScreenKit kit)
         return item;
     }
 
-    /// <summary>Shrinks the label's font so its one line fits its box (up to <paramref name="size"/>).</summary>
+    /// <summary>The smallest share of its size a fitted label shrinks to; past it, the text is cut.</summary>
+    public const float MinimumFit = 0.6f;
+
+    /// <summary>Shrinks the label's font so its one line fits its box (up to <paramref name="size"/>),
+    /// down to <see cref="MinimumFit"/> of it; a text still too long there ends in an ellipsis, so
+    /// a very long name stays readable instead of turning into a thin line.</summary>
     public static void FitWidth(TextLabel label, float size)
     {
         ArgumentNullException.ThrowIfNull(label);
@@ -162,11 +167,45 @@ internal sealed class SocialKit(ScreenKit kit)
             return;
         }
         var box = BoxWidth(label.RectTransform);
-        var width = font.MeasureWidth(label.Text.AsSpan(), size);
-        if (box > 0f && width > box)
+        var text = label.Text;
+        var width = font.MeasureWidth(text.AsSpan(), size);
+        if (box <= 0f || width <= box)
+        {
+            return;
+        }
+        var smallest = size * MinimumFit;
+        if (size * box / width >= smallest)
         {
             label.FontSize = size * box / width;
+            return;
         }
+        label.FontSize = smallest;
+        // The longest start of the text that fits with the ellipsis after it.
+        var low = 0;
+        var high = text.Length - 1;
+        while (low < high)
+        {
+            var mid = (low + high + 1) / 2;
+            if (font.MeasureWidth(Cut(text, mid).AsSpan(), smallest) <= box)
+            {
+                low = mid;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+        label.Text = Cut(text, low);
+    }
+
+    private static string Cut(string text, int length)
+    {
+        // Never between the two halves of a character outside the basic plane.
+        if (length > 0 && char.IsHighSurrogate(text[length - 1]))
+        {
+            length--;
+        }
+        return string.Concat(text.AsSpan(0, length).TrimEnd(), "\u2026");
     }
 
     public static Vector2 PivotOf(Vector2 anchor) => anchor;
