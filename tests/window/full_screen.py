@@ -11,10 +11,8 @@ It starts the desktop game on level 1, taps F11 (the window must fill the screen
 key press and release, grabbing the screen after each. Exit status 0 when every check passes.
 """
 
-import argparse
 import os
 import shutil
-import signal
 import subprocess
 import sys
 import tempfile
@@ -51,9 +49,7 @@ def switch(out, checks):
     data = tempfile.mkdtemp(prefix="orbiflux-fullscreen-")
     log = open(os.path.join(out, "game.log"), "w")
     manager = subprocess.Popen(["openbox"], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, start_new_session=True)
-    game = subprocess.Popen(["dotnet", "run", "--project", os.path.join(hand.REPO, "src", "Orbiflux.Desktop"), "--",
-                             "--level", "1", "--seed", "5", "--data-dir", data],
-                            stdout=log, stderr=subprocess.STDOUT, env=dict(os.environ, ALSOFT_DRIVERS="null"), start_new_session=True)
+    game = hand.start_level_1(data, log)
     try:
         window = hand.find_window(game, hand.START_LIMIT)
         hand.xdo("windowfocus", "--sync", window)
@@ -68,37 +64,11 @@ def switch(out, checks):
             hand.run("import", "-window", "root", "png24:" + os.path.join(out, f"f11-{tap}.png"))
             checks.check(size == wanted, f"after F11 tap {tap} the window {what}: {size[0]}x{size[1]}")
     finally:
-        for process in (game, manager):
-            try:
-                os.killpg(process.pid, signal.SIGTERM)
-                process.wait(timeout=20)
-            except (ProcessLookupError, subprocess.TimeoutExpired):
-                try:
-                    os.killpg(process.pid, signal.SIGKILL)
-                except ProcessLookupError:
-                    pass
+        hand.stop(game)
+        hand.stop(manager)
         log.close()
         shutil.rmtree(data, ignore_errors=True)
 
 
-def main():
-    parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
-    parser.add_argument("--out", required=True, help="folder for the screenshots and the game's log")
-    args = parser.parse_args()
-    os.makedirs(args.out, exist_ok=True)
-    for tool in ("xdotool", "import", "openbox", "dotnet"):
-        if shutil.which(tool) is None:
-            sys.exit(f"{tool} is needed on the path")
-    if not os.environ.get("DISPLAY"):
-        sys.exit("no DISPLAY: run this inside xvfb-run")
-    checks = hand.Checks()
-    try:
-        switch(args.out, checks)
-    except (RuntimeError, subprocess.CalledProcessError) as e:
-        checks.check(False, str(e))
-    print(f"full screen: {checks.failures} check(s) failed; screenshots in {args.out}")
-    return 1 if checks.failures else 0
-
-
 if __name__ == "__main__":
-    sys.exit(main())
+    sys.exit(hand.run_script(__doc__, ("xdotool", "import", "openbox", "dotnet"), "full screen", switch))

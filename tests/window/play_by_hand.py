@@ -289,10 +289,7 @@ def quick_escape(window, checks, out):
 def play(out, checks):
     data = tempfile.mkdtemp(prefix="orbiflux-window-")
     log = open(os.path.join(out, "game.log"), "w")
-    env = dict(os.environ, ALSOFT_DRIVERS="null")
-    game = subprocess.Popen(["dotnet", "run", "--project", os.path.join(REPO, "src", "Orbiflux.Desktop"), "--",
-                             "--level", "1", "--seed", "5", "--data-dir", data],
-                            stdout=log, stderr=subprocess.STDOUT, env=env, start_new_session=True)
+    game = start_level_1(data, log)
     try:
         window = find_window(game, START_LIMIT)
         xdo("windowfocus", "--sync", window)
@@ -363,36 +360,51 @@ def play(out, checks):
         if menu is not None:
             click_button(window, checks, menu, (0.3, 0.9), "Play", "leaves the menu", os.path.join(out, "play.png"))
     finally:
-        try:
-            os.killpg(game.pid, signal.SIGTERM)
-            game.wait(timeout=20)
-        except (ProcessLookupError, subprocess.TimeoutExpired):
-            try:
-                os.killpg(game.pid, signal.SIGKILL)
-            except ProcessLookupError:
-                pass
+        stop(game)
         log.close()
         shutil.rmtree(data, ignore_errors=True)
 
 
-def main():
-    parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+def start_level_1(data, log):
+    """The desktop game on level 1 at a fixed seed, in a process group of its own."""
+    return subprocess.Popen(["dotnet", "run", "--project", os.path.join(REPO, "src", "Orbiflux.Desktop"), "--",
+                             "--level", "1", "--seed", "5", "--data-dir", data],
+                            stdout=log, stderr=subprocess.STDOUT, env=dict(os.environ, ALSOFT_DRIVERS="null"),
+                            start_new_session=True)
+
+
+def stop(process):
+    """Ends a process group started in a session of its own: asked first, then killed."""
+    try:
+        os.killpg(process.pid, signal.SIGTERM)
+        process.wait(timeout=20)
+    except (ProcessLookupError, subprocess.TimeoutExpired):
+        try:
+            os.killpg(process.pid, signal.SIGKILL)
+        except ProcessLookupError:
+            pass
+
+
+def run_script(doc, tools, name, body):
+    """A window script's command line: --out DIR, the tools it needs, a display; body(out, checks)
+    runs the checks. Exit status 0 when every check passes, 1 otherwise."""
+    parser = argparse.ArgumentParser(description=doc.splitlines()[0])
     parser.add_argument("--out", required=True, help="folder for the screenshots and the game's log")
     args = parser.parse_args()
     os.makedirs(args.out, exist_ok=True)
-    for tool in ("xdotool", "import", "identify", "stream", "dotnet"):
+    for tool in tools:
         if shutil.which(tool) is None:
             sys.exit(f"{tool} is needed on the path")
     if not os.environ.get("DISPLAY"):
         sys.exit("no DISPLAY: run this inside xvfb-run")
     checks = Checks()
     try:
-        play(args.out, checks)
+        body(args.out, checks)
     except (RuntimeError, subprocess.CalledProcessError) as e:
         checks.check(False, str(e))
-    print(f"window play: {checks.failures} check(s) failed; screenshots in {args.out}")
+    print(f"{name}: {checks.failures} check(s) failed; screenshots in {args.out}")
     return 1 if checks.failures else 0
 
 
 if __name__ == "__main__":
-    sys.exit(main())
+    sys.exit(run_script(__doc__, ("xdotool", "import", "identify", "stream", "dotnet"), "window play", play))

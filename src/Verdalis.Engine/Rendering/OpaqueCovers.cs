@@ -114,23 +114,29 @@ public sealed class OpaqueCovers
         {
             return false;
         }
-        // Each triangle must be half of the rectangle, three of its corners, and the two must
-        // share a diagonal: then, and only then, they fill it.
-        var a = Corner(vertices[indices[start]].Position, min, max);
-        var b = Corner(vertices[indices[start + 1]].Position, min, max);
-        var c = Corner(vertices[indices[start + 2]].Position, min, max);
-        var d = Corner(vertices[indices[start + 3]].Position, min, max);
-        var e = Corner(vertices[indices[start + 4]].Position, min, max);
-        var f = Corner(vertices[indices[start + 5]].Position, min, max);
-        if ((a | b | c | d | e | f) < 0 || !Distinct(a, b, c) || !Distinct(d, e, f))
+        // Each triangle must be three distinct corners of the rectangle (so half of it), and the
+        // two must share a diagonal: then, and only then, they fill it.
+        var first = 0;
+        var second = 0;
+        for (var i = 0; i < 6; i++)
         {
-            return false;
+            var corner = Corner(vertices[indices[start + i]].Position, min, max);
+            if (corner < 0)
+            {
+                return false;
+            }
+            if (i < 3)
+            {
+                first |= 1 << corner;
+            }
+            else
+            {
+                second |= 1 << corner;
+            }
         }
-        var first = (1 << a) | (1 << b) | (1 << c);
-        var second = (1 << d) | (1 << e) | (1 << f);
         var shared = first & second;
         // Corners are numbered x + 2y, so a diagonal's pair is {0, 3} or {1, 2}.
-        if (shared != 0b1001 && shared != 0b0110)
+        if (BitOperations.PopCount((uint)first) != 3 || BitOperations.PopCount((uint)second) != 3 || (shared != 0b1001 && shared != 0b0110))
         {
             return false;
         }
@@ -149,5 +155,4 @@ public sealed class OpaqueCovers
         return x < 0 || y < 0 ? -1 : x + (2 * y);
     }
 
-    private static bool Distinct(int a, int b, int c) => a != b && b != c && a != c;
 }

@@ -79,13 +79,14 @@ public class LeaderboardItem : Component
         }
         Cups?.SetText(id == FASTEST_BOARD ? BoardTexts.FastestTime(entry.StatValue) : BoardTexts.Number(entry.StatValue));
         Show(Bg, IsOwn && place == 3 && OwnBgSprite is not null ? OwnBgSprite : At(BgSprites, place));
+        var flag = BoardTexts.Flag(entry.Country);
         // A frame with no flag in it would be an empty box.
-        Show(Frame, BoardTexts.Flag(entry.Country) is null ? null : At(FrameSprites, place));
+        Show(Frame, flag is null ? null : At(FrameSprites, place));
         var medal = At(PositionFrames, place);
         Show(PositionImg, medal);
         // A medal carries its own number.
         Position?.SceneObject.SetActive(medal is null);
-        LoadCountrySprite(entry.Country);
+        Show(Flag, flag);
     }
 
     public void SetState(bool active) => (Content?.SceneObject ?? SceneObject).SetActive(active);

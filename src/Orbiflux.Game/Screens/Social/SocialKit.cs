@@ -173,10 +173,11 @@ internal sealed class SocialKit(ScreenKit kit)
         {
             return;
         }
+        var fitted = size * box / width;
         var smallest = size * MinimumFit;
-        if (size * box / width >= smallest)
+        if (fitted >= smallest)
         {
-            label.FontSize = size * box / width;
+            label.FontSize = fitted;
             return;
         }
         label.FontSize = smallest;
